@@ -44,8 +44,10 @@ internal sealed class PathCurve
     /// <summary>The point <paramref name="distance"/> along the path, clamped to its ends.</summary>
     public Vector2 PointAt(float distance)
     {
-        if (points.Length < 2)
+        if (points.Length < 2 || distance <= 0f)
             return Start;
+        if (distance >= Length)
+            return End;
         Locate(distance, out int segment, out float u);
         return Point(segment, u);
     }
