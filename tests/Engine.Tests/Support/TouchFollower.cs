@@ -15,7 +15,7 @@ public sealed class TouchFollower : Component
 
     protected override void Update()
     {
-        var touches = Input.Touches;
+        var touches = Touches.Current;
         for (int i = 0; i < touches.Count; i++)
         {
             if (touches[i].Phase != TouchPhase.Ended)
