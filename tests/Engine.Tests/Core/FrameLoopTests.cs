@@ -141,7 +141,7 @@ public sealed class FrameLoopTests : IDisposable
         {
             input?.Invoke();
             host.Step();
-            phases.Add(string.Join(",", Engine.Input.Input.Touches.Select(t => t.Id + ":" + t.Phase)));
+            phases.Add(string.Join(",", Engine.Input.Touches.Current.Select(t => t.Id + ":" + t.Phase)));
         }
 
         Frame(() => host.Press(new(10, 10)));
@@ -160,9 +160,9 @@ public sealed class FrameLoopTests : IDisposable
         host.Press(new(1, 1));
         host.Release(new(1, 1));
         host.Step();
-        var first = Engine.Input.Input.Touches.Select(t => t.Phase).ToList();
+        var first = Engine.Input.Touches.Current.Select(t => t.Phase).ToList();
         host.Step();
-        var second = Engine.Input.Input.Touches.Select(t => t.Phase).ToList();
+        var second = Engine.Input.Touches.Current.Select(t => t.Phase).ToList();
 
         Assert.Equal([Engine.Input.TouchPhase.Began], first);
         Assert.Equal([Engine.Input.TouchPhase.Ended], second);
