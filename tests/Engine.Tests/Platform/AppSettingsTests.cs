@@ -1,13 +1,14 @@
 using Engine.Platform;
 using Engine.Tests.Localization;
 using Engine.Tests.Preferences;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Platform;
 
 public sealed class AppSettingsTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogRecorder log = new();
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {

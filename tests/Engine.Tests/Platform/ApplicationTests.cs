@@ -1,5 +1,6 @@
+using Engine.Core;
 using Engine.Platform;
-using Engine.Tests.Preferences;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Platform;
 
@@ -7,9 +8,11 @@ public sealed class ApplicationTests : IDisposable
 {
     private readonly IUrlOpener original = Application.UrlOpener;
     private readonly RecordingOpener opener = new();
-    private readonly LogRecorder log = new();
+    private readonly LogCapture log = new();
 
     public ApplicationTests() => Application.UrlOpener = opener;
+
+    private IEnumerable<string> Warnings => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public void Dispose()
     {
@@ -50,7 +53,7 @@ public sealed class ApplicationTests : IDisposable
         Assert.False(Application.OpenUrl(url));
 
         Assert.Empty(opener.Opened);
-        Assert.Single(log.Warnings);
+        Assert.Single(Warnings);
     }
 
     [Fact]
