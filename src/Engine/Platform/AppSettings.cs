@@ -10,6 +10,7 @@ public sealed class AppSettings
     public const string FileName = "settings.json";
 
     private static AppSettings? current;
+    private static string? currentPath;
 
     private readonly Dictionary<string, string> texts;
     private readonly HashSet<string> reportedMissing = [];
@@ -20,11 +21,19 @@ public sealed class AppSettings
         this.texts = texts;
     }
 
-    /// <summary>The settings of this run, loaded from the content folder on first use.</summary>
+    /// <summary>The settings of the content folder, loaded on first use and again when the folder changes.</summary>
     public static AppSettings Current
     {
-        get => current ??= Load(ContentPaths.Resolve(FileName));
-        set => current = value;
+        get
+        {
+            string path = ContentPaths.Resolve(FileName);
+            if (current is null || currentPath != path)
+            {
+                current = Load(path);
+                currentPath = path;
+            }
+            return current;
+        }
     }
 
     /// <summary>Where the settings came from, as named in messages.</summary>

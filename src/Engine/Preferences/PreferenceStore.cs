@@ -27,6 +27,7 @@ public sealed class PreferenceStore
     public const string SharedFileName = "preferences.dat";
 
     private static PreferenceStore? shared;
+    private static string? sharedPath;
 
     private readonly string passPhrase;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
@@ -56,10 +57,17 @@ public sealed class PreferenceStore
     /// the data folder with the pass phrase of the settings. With no pass phrase the game still runs on defaults, but
     /// nothing it sets is kept.
     /// </summary>
-    public static PreferenceStore Shared => shared ??= OpenShared(Path.Combine(AppPaths.DataFolder, SharedFileName));
+    public static PreferenceStore Shared => shared ??= OpenShared(sharedPath ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
 
-    /// <summary>Makes the store in <paramref name="filePath"/> the shared one; hosts and tests keep their data elsewhere with it.</summary>
-    public static PreferenceStore UseSharedFile(string filePath) => shared = OpenShared(filePath);
+    /// <summary>
+    /// Makes the file at <paramref name="filePath"/> the shared store from now on, opened when first used; hosts and
+    /// tests keep their data away from the player's with it.
+    /// </summary>
+    public static void UseSharedFile(string filePath)
+    {
+        sharedPath = Path.GetFullPath(filePath);
+        shared = null;
+    }
 
     /// <summary>The file, or empty for a store that keeps its values only in memory.</summary>
     public string FilePath { get; }

@@ -130,7 +130,7 @@ public sealed class LocalizationManagerTests : IDisposable
     {
         var manager = new LocalizationManager(LocalizationCatalog.Empty, null, "fr");
 
-        Assert.Null(manager.Current);
+        Assert.Null(manager.CurrentLanguage);
         Assert.Equal("", manager.CurrentCode);
         Assert.Equal("PLAY", manager.Get("PLAY"));
     }
