@@ -27,9 +27,6 @@ public sealed class CameraRig : Component
     /// <summary>Added to the targets' position; the look-ahead of a level.</summary>
     public Vector2 Offset { get; set; }
 
-    /// <summary>The size of the view in world units, as last taken from the camera.</summary>
-    public Vector2 ViewSize => viewSize;
-
     /// <summary>The weighted position of the targets without the offset; the camera's own where no target pulls.</summary>
     public Vector2 TargetsPosition
     {

@@ -31,12 +31,8 @@ public sealed class StateMachine : Component, ISceneLoadCheck
     private int entries;
     private int transitions;
 
-    public StateMachineGraph? Graph => loaded;
-
     /// <summary>True once it has entered its start state, while it is enabled on an active object.</summary>
     public bool IsActive => started && IsActiveAndEnabled;
-
-    public StateDefinition? ActiveState => active;
 
     /// <summary>The active state's name; null before the machine has started.</summary>
     public string? ActiveStateName => active?.Name;
