@@ -1,0 +1,193 @@
+using Engine.Core;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>The game's window: runs the engine's frames, turns the mouse into touch 0, toggles full screen on F11,
+/// and hands drawing, sound and tools to its modules.</summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    private readonly Runtime runtime;
+    private readonly DesktopOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly List<IDesktopModule> modules = [];
+    private KeyboardState lastKeyboard;
+    private bool mouseDown;
+    private int frames;
+
+    public DesktopHost(Runtime runtime, DesktopOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            PreferMultiSampling = true,
+            SynchronizeWithVerticalRetrace = options.FixedDelta is null,
+        };
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += (_, _) => FitBackBufferToWindow();
+    }
+
+    public Runtime Runtime => runtime;
+
+    public GraphicsDeviceManager Graphics => graphics;
+
+    public IReadOnlyList<IDesktopModule> Modules => modules;
+
+    /// <summary>The colour the frame is cleared to before the modules draw.</summary>
+    public XnaColor ClearColor { get; set; } = XnaColor.Black;
+
+    public void AddModule(IDesktopModule module) => modules.Add(module);
+
+    public T? GetModule<T>() where T : class, IDesktopModule => modules.OfType<T>().FirstOrDefault();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        UpdateScreenSize();
+        foreach (IDesktopModule module in modules)
+        {
+            try
+            {
+                module.Initialize(this);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, module.GetType().Name + " could not start");
+            }
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        KeyboardState keyboard = Keyboard.GetState();
+        if (keyboard.IsKeyDown(Keys.F11) && !lastKeyboard.IsKeyDown(Keys.F11))
+            ToggleFullScreen();
+        lastKeyboard = keyboard;
+        UpdateScreenSize();
+        FeedMouse();
+        foreach (IDesktopModule module in modules)
+            Guard(module, "update", module.Update);
+
+        double delta = options.FixedDelta ?? gameTime.ElapsedGameTime.TotalSeconds;
+        runtime.RunFrame(delta);
+        frames++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(ClearColor);
+        foreach (IDesktopModule module in modules)
+            Guard(module, "draw", module.Draw);
+        base.Draw(gameTime);
+        if (options.Frames is int limit && frames >= limit)
+        {
+            if (options.ScreenshotPath is not null)
+                SaveScreenshot(options.ScreenshotPath);
+            Exit();
+        }
+    }
+
+
+    protected override void UnloadContent()
+    {
+        foreach (IDesktopModule module in modules)
+            Guard(module, "stop", module.Dispose);
+        base.UnloadContent();
+    }
+
+    /// <summary>Writes the back buffer as it stands to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        try
+        {
+            int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+            int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+            var pixels = new XnaColor[w * h];
+            GraphicsDevice.GetBackBufferData(pixels);
+            for (int i = 0; i < pixels.Length; i++)
+                pixels[i].A = 255;
+            using var texture = new Texture2D(GraphicsDevice, w, h);
+            texture.SetData(pixels);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+                Directory.CreateDirectory(folder);
+            using var file = File.Create(path);
+            texture.SaveAsPng(file, w, h);
+            Log.Info("screenshot written to " + path + " (" + w + "x" + h + ")");
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "screenshot " + path);
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        if (graphics.IsFullScreen)
+        {
+            graphics.PreferredBackBufferWidth = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width;
+            graphics.PreferredBackBufferHeight = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = options.Width;
+            graphics.PreferredBackBufferHeight = options.Height;
+        }
+        graphics.ApplyChanges();
+    }
+
+    private void FitBackBufferToWindow()
+    {
+        Rectangle client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0 || graphics.IsFullScreen)
+            return;
+        if (client.Width == graphics.PreferredBackBufferWidth && client.Height == graphics.PreferredBackBufferHeight)
+            return;
+        graphics.PreferredBackBufferWidth = client.Width;
+        graphics.PreferredBackBufferHeight = client.Height;
+        graphics.ApplyChanges();
+    }
+
+    private void UpdateScreenSize() =>
+        Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    /// <summary>The left button is touch 0; screen positions have their origin at the bottom left.</summary>
+    private void FeedMouse()
+    {
+        MouseState mouse = Mouse.GetState();
+        var position = new System.Numerics.Vector2(mouse.X, Screen.Height - 1 - mouse.Y);
+        bool down = mouse.LeftButton == ButtonState.Pressed && IsActive;
+        var touches = runtime.Touches;
+        if (down && !mouseDown)
+            touches.Press(0, position);
+        else if (down)
+            touches.Move(0, position);
+        else if (mouseDown)
+            touches.Release(0, position);
+        mouseDown = down;
+    }
+
+    private static void Guard(IDesktopModule module, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, module.GetType().Name + " " + what);
+        }
+    }
+}

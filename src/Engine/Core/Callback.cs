@@ -1,0 +1,14 @@
+namespace Engine.Core;
+
+internal enum Callback
+{
+    Awake,
+    OnEnable,
+    SceneWoken,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+}

@@ -1,0 +1,256 @@
+using Engine.Input;
+using Engine.Scenes;
+using Engine.Waits;
+
+namespace Engine.Core;
+
+/// <summary>The running engine: loaded scenes, the frame loop, its systems and its input. One is current at a time.</summary>
+public sealed class Runtime : IDisposable
+{
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private static Runtime? current;
+
+    private readonly DispatchList fixedUpdates = new(0);
+    private readonly DispatchList updates = new(1);
+    private readonly DispatchList lateUpdates = new(2);
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<object> destroyQueue = [];
+    private readonly List<EngineSystem> systems = [];
+    private double accumulator;
+
+    public Runtime()
+    {
+        Time.Reset();
+        MainThread = Thread.CurrentThread;
+        Context = new MainThreadContext(this);
+        Scenes = new SceneManager(this);
+        Touches = new TouchInput();
+        current = this;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        AddSystem(new WaitScheduler());
+    }
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime is running");
+
+    public static bool HasCurrent => current is not null;
+
+    public SceneManager Scenes { get; }
+
+    public TouchInput Touches { get; }
+
+    public Thread MainThread { get; }
+
+    internal MainThreadContext Context { get; }
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int LastFrameSteps { get; private set; }
+
+    public bool IsMainThread => Thread.CurrentThread == MainThread;
+
+    public void AddSystem(EngineSystem system)
+    {
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+            at--;
+        systems.Insert(at, system);
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is T found)
+                return found;
+        }
+        return null;
+    }
+
+    public T GetOrAddSystem<T>() where T : EngineSystem, new()
+    {
+        T? found = GetSystem<T>();
+        if (found is null)
+        {
+            found = new T();
+            AddSystem(found);
+        }
+        return found;
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        if (SynchronizationContext.Current != Context)
+            SynchronizationContext.SetSynchronizationContext(Context);
+        Time.BeginFrame(realDeltaSeconds);
+        Touches.BeginFrame();
+        Context.Drain();
+        Scenes.ProcessPending();
+        RunStarts();
+        RunPhysicsSteps();
+        RunStarts();
+        Walk(updates, Callback.Update);
+        for (int i = 0; i < systems.Count; i++)
+            RunSystem(systems[i], Callback.Update);
+        Context.Drain();
+        Walk(lateUpdates, Callback.LateUpdate);
+        for (int i = 0; i < systems.Count; i++)
+            RunSystem(systems[i], Callback.LateUpdate);
+        ProcessDestroys();
+        for (int i = 0; i < systems.Count; i++)
+            RunSystem(systems[i], Callback.OnDestroy);
+    }
+
+    public void Dispose()
+    {
+        if (current == this)
+            current = null;
+        if (SynchronizationContext.Current == Context)
+            SynchronizationContext.SetSynchronizationContext(null);
+    }
+
+    internal void Register(Component component)
+    {
+        ComponentTypeInfo info = component.TypeInfo;
+        if (info.HasFixedUpdate)
+            fixedUpdates.Add(component);
+        if (info.HasUpdate)
+            updates.Add(component);
+        if (info.HasLateUpdate)
+            lateUpdates.Add(component);
+        if (!component.Started && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            pendingStarts.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        fixedUpdates.Remove(component);
+        updates.Remove(component);
+        lateUpdates.Remove(component);
+    }
+
+    internal void QueueDestroy(object target) => destroyQueue.Add(target);
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].SceneUnloaded(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, systems[i].GetType().Name + " on unload of scene " + scene.Name);
+            }
+        }
+    }
+
+    /// <summary>Runs one callback; whatever it throws is logged with the component's place and the loop goes on.</summary>
+    internal void Invoke(Component component, Callback callback)
+    {
+        try
+        {
+            component.Dispatch(callback);
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, callback + " of " + component.Describe());
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        double step = Time.FixedDeltaTime;
+        accumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        while (accumulator >= step - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            accumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.AdvanceFixed();
+            Walk(fixedUpdates, Callback.FixedUpdate);
+            for (int i = 0; i < systems.Count; i++)
+                RunSystem(systems[i], Callback.FixedUpdate);
+            Time.InFixedStep = false;
+        }
+        // A frame longer than the steps allowed drops the rest rather than falling further behind.
+        if (steps == MaxPhysicsStepsPerFrame && accumulator >= step)
+            accumulator = 0;
+        LastFrameSteps = steps;
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            Component c = pendingStarts[i];
+            c.StartQueued = false;
+            if (c.Started || !c.IsActiveAndEnabled)
+                continue;
+            c.Started = true;
+            if (c.TypeInfo.HasStart)
+                Invoke(c, Callback.Start);
+        }
+        pendingStarts.Clear();
+    }
+
+    private void Walk(DispatchList list, Callback callback)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component? c = list[i];
+                if (c is not null && c.Started)
+                    Invoke(c, callback);
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    private static void RunSystem(EngineSystem system, Callback hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Callback.FixedUpdate: system.FixedStep(); break;
+                case Callback.Update: system.Frame(); break;
+                case Callback.LateUpdate: system.LateFrame(); break;
+                case Callback.OnDestroy: system.EndFrame(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, system.GetType().Name + " " + hook);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            try
+            {
+                if (destroyQueue[i] is SceneObject obj)
+                    obj.DestroyNow();
+                else if (destroyQueue[i] is Component component)
+                    component.DestroyNow();
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "destroy of " + destroyQueue[i]);
+            }
+        }
+        destroyQueue.Clear();
+    }
+}

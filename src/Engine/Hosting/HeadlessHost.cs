@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Preferences;
+using Engine.Scenes;
+
+namespace Engine.Hosting;
+
+/// <summary>Runs the engine with no window: a manual clock, scripted touches, no drawing. Same inputs, same results.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string? ownDataFolder;
+
+    public HeadlessHost(string? contentRoot = null, double frameTime = 1.0 / 60.0, string? preferencesFile = null)
+    {
+        if (contentRoot is not null)
+            ContentPaths.Root = contentRoot;
+        // Headless runs never touch the player's saves: a fresh store each, unless a test keeps one across hosts.
+        if (preferencesFile is null)
+        {
+            ownDataFolder = Path.Combine(Path.GetTempPath(), "hookaroo-headless-" + Guid.NewGuid().ToString("N"));
+            preferencesFile = Path.Combine(ownDataFolder, PreferenceStore.SharedFileName);
+        }
+        PreferenceStore.UseSharedFile(preferencesFile);
+        Layers.Reload();
+        FrameTime = frameTime;
+        Runtime = new Runtime();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Seconds each <see cref="Step"/> frame advances the clock.</summary>
+    public double FrameTime { get; set; }
+
+    /// <summary>Loads a scene by name and runs the frame in which it wakes. Null when it failed to load (logged).</summary>
+    public Scene? LoadScene(string name)
+    {
+        SceneOperation op = Runtime.Scenes.LoadSceneAsync(name);
+        Step();
+        return op.Scene;
+    }
+
+    public Scene? LoadSceneFromText(string name, string json)
+    {
+        SceneOperation op = Runtime.Scenes.LoadSceneFromText(name, json);
+        Step();
+        return op.Scene;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Runtime.RunFrame(FrameTime);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameTime - 1e-9);
+        Step(Math.Max(1, frames));
+    }
+
+    public void Press(Vector2 screen, int id = 0) => Runtime.Touches.Press(id, screen);
+
+    public void Move(Vector2 screen, int id = 0) => Runtime.Touches.Move(id, screen);
+
+    public void Release(Vector2 screen, int id = 0) => Runtime.Touches.Release(id, screen);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (ownDataFolder is not null && Directory.Exists(ownDataFolder))
+            Directory.Delete(ownDataFolder, recursive: true);
+    }
+}

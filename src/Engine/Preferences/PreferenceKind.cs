@@ -1,0 +1,9 @@
+namespace Engine.Preferences;
+
+internal enum PreferenceKind
+{
+    Bool,
+    Int,
+    Float,
+    String,
+}

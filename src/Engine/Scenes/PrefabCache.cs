@@ -1,0 +1,37 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>Parsed prefab files, read once per content folder.</summary>
+internal static class PrefabCache
+{
+    private static readonly ConcurrentDictionary<string, JsonDocument> documents = new();
+
+    public static JsonElement Get(string prefabName)
+    {
+        string path = ContentPaths.Resolve(Path.Combine("prefabs", prefabName + ".prefab.json"));
+        if (documents.TryGetValue(path, out JsonDocument? cached))
+            return cached.RootElement;
+        string file = SceneLoader.DisplayPath(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException(file + ": " + (e is FileNotFoundException or DirectoryNotFoundException ? "no such prefab" : e.Message));
+        }
+        try
+        {
+            JsonDocument doc = JsonDocument.Parse(text, SceneLoader.JsonOptions);
+            return documents.GetOrAdd(path, doc).RootElement;
+        }
+        catch (JsonException e)
+        {
+            throw new SceneLoadException(file + ": not valid JSON at line " + (e.LineNumber + 1) + ": " + e.Message);
+        }
+    }
+}

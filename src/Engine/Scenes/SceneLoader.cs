@@ -1,0 +1,669 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>Builds scenes and prefab instances from their JSON files. All or nothing: every problem is collected with
+/// its file, object path and field, and any problem refuses the whole load.</summary>
+internal sealed class SceneLoader
+{
+    internal static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
+    private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
+    private static readonly HashSet<string> typeField = ["type"];
+
+    private readonly Scene scene;
+    private readonly List<string> errors = [];
+    private readonly List<PendingReference> references = [];
+    private readonly List<(ISceneLoadCheck Check, string Place)> checks = [];
+    private readonly Stack<string> prefabStack = new();
+
+    private SceneLoader(Scene scene) => this.scene = scene;
+
+    /// <summary>Reads a scene file into a new scene that has not woken yet.</summary>
+    public static Scene LoadFile(Runtime runtime, string name, string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException(DisplayPath(path) + ": " + (e is FileNotFoundException or DirectoryNotFoundException ? "no such scene file" : e.Message));
+        }
+        return LoadText(runtime, name, DisplayPath(path), text);
+    }
+
+    public static Scene LoadText(Runtime runtime, string name, string file, string json)
+    {
+        var scene = new Scene(name, runtime);
+        var loader = new SceneLoader(scene);
+        using JsonDocument doc = Parse(file, json);
+        JsonElement root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new SceneLoadException(file + ": expected an object with an \"objects\" list");
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (p.Name != "objects")
+                loader.errors.Add(file + ": unknown field '" + p.Name + "'");
+        }
+        foreach (JsonElement element in objects.EnumerateArray())
+        {
+            SceneObject? obj = loader.BuildObject(element, file, parent: null, prefabRoot: null, "");
+            if (obj is not null)
+                scene.AddRoot(obj);
+        }
+        loader.Finish();
+        return scene;
+    }
+
+    /// <summary>Builds a prefab instance for code at run time; it wakes when attached to a woken scene.</summary>
+    public static SceneObject Instantiate(Scene scene, string prefabName, Transform? parent)
+    {
+        var loader = new SceneLoader(scene);
+        SceneObject? obj = loader.BuildPrefab(prefabName, "(code)", parent, "");
+        loader.Finish();
+        return obj!;
+    }
+
+    private void Finish()
+    {
+        if (errors.Count == 0)
+            ResolveReferences();
+        if (errors.Count == 0)
+        {
+            foreach (var (check, place) in checks)
+            {
+                try
+                {
+                    check.CheckOnLoad(new SceneLoadCheck(errors, place));
+                }
+                catch (Exception e)
+                {
+                    errors.Add(place + ": its check failed: " + e.Message);
+                }
+            }
+        }
+        if (errors.Count > 0)
+            throw new SceneLoadException(string.Join(Environment.NewLine + "  ", errors));
+    }
+
+    private static JsonDocument Parse(string file, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new SceneLoadException(file + ": not valid JSON at line " + (e.LineNumber + 1) + ", position " + (e.BytePositionInLine + 1) + ": " + e.Message);
+        }
+    }
+
+    internal static string DisplayPath(string path)
+    {
+        string root = ContentPaths.Root;
+        return path.StartsWith(root, StringComparison.Ordinal) ? "content" + path[root.Length..].Replace('\\', '/') : path;
+    }
+
+    private SceneObject? BuildObject(JsonElement element, string file, Transform? parent, SceneObject? prefabRoot, string parentPath)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(file + ": object under '" + (parentPath == "" ? "/" : parentPath) + "': expected an object");
+            return null;
+        }
+        SceneObject? obj;
+        string path;
+        if (element.TryGetProperty("prefab", out JsonElement prefabName))
+        {
+            if (prefabName.ValueKind != JsonValueKind.String)
+            {
+                errors.Add(file + ": object under '" + parentPath + "', field prefab: expected a prefab name");
+                return null;
+            }
+            string name = element.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : prefabName.GetString()!;
+            path = parentPath + "/" + name;
+            obj = BuildPrefab(prefabName.GetString()!, file + ": object " + path, parent, parentPath);
+            if (obj is null)
+                return null;
+        }
+        else
+        {
+            if (!element.TryGetProperty("name", out JsonElement n) || n.ValueKind != JsonValueKind.String || n.GetString() is not { Length: > 0 })
+            {
+                errors.Add(file + ": object under '" + (parentPath == "" ? "/" : parentPath) + "': needs a \"name\"");
+                return null;
+            }
+            path = parentPath + "/" + n.GetString();
+            obj = new SceneObject(n.GetString()!, scene);
+            if (parent is not null)
+                parent.AdoptChild(obj.Transform);
+        }
+
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (!objectKeys.Contains(p.Name))
+                errors.Add(file + ": object " + path + ": unknown field '" + p.Name + "'");
+        }
+        ApplyObjectFields(obj, element, file, path);
+        if (element.TryGetProperty("components", out JsonElement components))
+        {
+            if (components.ValueKind != JsonValueKind.Array)
+                errors.Add(file + ": object " + path + ", field components: expected a list");
+            else
+            {
+                foreach (JsonElement c in components.EnumerateArray())
+                    BuildComponent(obj, c, file, path, prefabRoot);
+            }
+        }
+        if (element.TryGetProperty("children", out JsonElement children))
+        {
+            if (children.ValueKind != JsonValueKind.Array)
+                errors.Add(file + ": object " + path + ", field children: expected a list");
+            else
+            {
+                foreach (JsonElement c in children.EnumerateArray())
+                    BuildObject(c, file, obj.Transform, prefabRoot, path);
+            }
+        }
+        if (element.TryGetProperty("overrides", out JsonElement overrides))
+            ApplyOverrides(obj, overrides, file, path);
+        return obj;
+    }
+
+    private SceneObject? BuildPrefab(string prefabName, string where, Transform? parent, string parentPath)
+    {
+        string file = "content/prefabs/" + prefabName + ".prefab.json";
+        if (prefabStack.Contains(prefabName))
+        {
+            errors.Add(where + ": prefab " + prefabName + " contains itself");
+            return null;
+        }
+        JsonElement root;
+        try
+        {
+            root = PrefabCache.Get(prefabName);
+        }
+        catch (SceneLoadException e)
+        {
+            errors.Add(where + ": " + e.Message);
+            return null;
+        }
+        prefabStack.Push(prefabName);
+        SceneObject? obj = BuildPrefabRoot(root, file, parent, parentPath);
+        prefabStack.Pop();
+        return obj;
+    }
+
+    private SceneObject? BuildPrefabRoot(JsonElement root, string file, Transform? parent, string parentPath)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("name", out JsonElement n) || n.ValueKind != JsonValueKind.String)
+        {
+            errors.Add(file + ": expected one object with a \"name\"");
+            return null;
+        }
+        var obj = new SceneObject(n.GetString()!, scene);
+        if (parent is not null)
+            parent.AdoptChild(obj.Transform);
+        string path = parentPath + "/" + obj.Name;
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (!objectKeys.Contains(p.Name) || p.Name is "prefab" or "overrides")
+                errors.Add(file + ": object " + path + ": unknown field '" + p.Name + "'");
+        }
+        ApplyObjectFields(obj, root, file, path);
+        if (root.TryGetProperty("components", out JsonElement components) && components.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement c in components.EnumerateArray())
+                BuildComponent(obj, c, file, path, obj);
+        }
+        if (root.TryGetProperty("children", out JsonElement children) && children.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement c in children.EnumerateArray())
+                BuildObject(c, file, obj.Transform, obj, path);
+        }
+        return obj;
+    }
+
+    private void ApplyObjectFields(SceneObject obj, JsonElement element, string file, string path)
+    {
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            string at = file + ": object " + path + ", field " + p.Name + ": ";
+            try
+            {
+                switch (p.Name)
+                {
+                    case "name":
+                        obj.Name = p.Value.GetString() is { Length: > 0 } name ? name : throw new FormatException("expected a name");
+                        break;
+                    case "tag":
+                        obj.Tag = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new FormatException("expected a tag name");
+                        break;
+                    case "layer":
+                        obj.Layer = ReadLayer(p.Value);
+                        break;
+                    case "active":
+                        SetActiveWhileBuilding(obj, ReadBool(p.Value));
+                        break;
+                    case "position":
+                        obj.Transform.LocalPosition = ReadVector2(p.Value);
+                        break;
+                    case "rotation":
+                        obj.Transform.LocalRotation = ReadFloat(p.Value);
+                        break;
+                    case "scale":
+                        obj.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ReadFloat(p.Value)) : ReadVector2(p.Value);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException)
+            {
+                errors.Add(at + e.Message);
+            }
+        }
+    }
+
+    private static void SetActiveWhileBuilding(SceneObject obj, bool active)
+    {
+        // The object is not live yet, so this wakes nothing.
+        if (obj.ActiveSelf != active)
+            obj.SetActive(active);
+    }
+
+    private static int ReadLayer(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number) && number >= 0 && number < Layers.MaxLayers)
+            return number;
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            int layer = Layers.NameToLayer(value.GetString()!);
+            if (layer >= 0)
+                return layer;
+            throw new FormatException("unknown layer '" + value.GetString() + "' (known: " + string.Join(", ", Layers.Names) + ")");
+        }
+        throw new FormatException("expected a layer name");
+    }
+
+    private void ApplyOverrides(SceneObject instance, JsonElement overrides, string file, string instancePath)
+    {
+        if (overrides.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add(file + ": object " + instancePath + ", field overrides: expected a list");
+            return;
+        }
+        foreach (JsonElement o in overrides.EnumerateArray())
+        {
+            string relative = o.TryGetProperty("path", out JsonElement p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "";
+            SceneObject? target = relative.Length == 0 ? instance : instance.Find(relative);
+            string path = instancePath + (relative.Length == 0 ? "" : "/" + relative);
+            if (target is null)
+            {
+                errors.Add(file + ": object " + instancePath + ", override: no object '" + relative + "' in the prefab");
+                continue;
+            }
+            if (!o.TryGetProperty("type", out JsonElement typeName))
+            {
+                foreach (JsonProperty field in o.EnumerateObject())
+                {
+                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "children" or "prefab" or "overrides")
+                        errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
+                }
+                ApplyObjectFields(target, o, file, path);
+                continue;
+            }
+            Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);
+            if (type is null)
+            {
+                errors.Add(file + ": object " + path + ", override: " + problem);
+                continue;
+            }
+            int index = o.TryGetProperty("index", out JsonElement i) && i.TryGetInt32(out int n) ? n : 0;
+            Component? component = target.Components.Where(type.IsInstanceOfType).ElementAtOrDefault(index);
+            if (component is null)
+            {
+                errors.Add(file + ": object " + path + ", override: no " + type.Name + (index > 0 ? " #" + index : "") + " on it");
+                continue;
+            }
+            SetFields(component, o, file, path, prefabRoot: null, skip: overrideKeys);
+        }
+    }
+
+    private void BuildComponent(SceneObject obj, JsonElement element, string file, string path, SceneObject? prefabRoot)
+    {
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            errors.Add(file + ": object " + path + ": a component needs a \"type\"");
+            return;
+        }
+        Type? type = ComponentTypes.Find(typeName.GetString()!, out string? problem);
+        if (type is null)
+        {
+            errors.Add(file + ": object " + path + ": " + problem);
+            return;
+        }
+        Component component;
+        try
+        {
+            component = obj.AddComponent(type);
+        }
+        catch (Exception e) when (e is TargetInvocationException or MissingMethodException or ArgumentException)
+        {
+            errors.Add(file + ": object " + path + ": " + type.Name + " can't be made: " + (e.InnerException ?? e).Message);
+            return;
+        }
+        SetFields(component, element, file, path, prefabRoot, skip: typeField);
+        if (component is ISceneLoadCheck check)
+            checks.Add((check, file + ": object " + path + ", " + type.Name));
+    }
+
+    private void SetFields(Component component, JsonElement element, string file, string path, SceneObject? prefabRoot, IReadOnlySet<string> skip)
+    {
+        string owner = file + ": object " + path + ", " + component.GetType().Name + ".";
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (skip.Contains(p.Name))
+                continue;
+            if (p.Name == "enabled")
+            {
+                try
+                {
+                    component.Enabled = ReadBool(p.Value);
+                }
+                catch (FormatException e)
+                {
+                    errors.Add(owner + "enabled: " + e.Message);
+                }
+                continue;
+            }
+            FieldInfo? field = FindField(component.GetType(), p.Name);
+            if (field is null)
+            {
+                errors.Add(owner + p.Name + ": " + component.GetType().Name + " has no such field");
+                continue;
+            }
+            var site = new Site(this, owner + p.Name, component.SceneObject, prefabRoot);
+            site.Read(field.FieldType, p.Value, v => field.SetValue(component, v));
+        }
+    }
+
+    internal static FieldInfo? FindField(Type type, string name)
+    {
+        for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            FieldInfo? f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (f is null)
+                continue;
+            bool settable = !f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute)));
+            return settable ? f : null;
+        }
+        return null;
+    }
+
+    private void ResolveReferences()
+    {
+        foreach (PendingReference r in references)
+        {
+            SceneObject? target = ResolvePath(r);
+            if (target is null)
+            {
+                errors.Add(r.Where + ": no object at '" + r.Path + "'");
+                continue;
+            }
+            object? value;
+            if (r.Type == typeof(SceneObject))
+                value = target;
+            else if (r.Type == typeof(Transform))
+                value = target.Transform;
+            else
+            {
+                value = target.GetComponent(r.Type);
+                if (value is null)
+                {
+                    errors.Add(r.Where + ": '" + r.Path + "' has no " + r.Type.Name);
+                    continue;
+                }
+            }
+            r.Assign(value);
+        }
+    }
+
+    private SceneObject? ResolvePath(PendingReference r)
+    {
+        if (!r.Path.StartsWith('/'))
+            return ResolveRelative(r.Holder, r.Path);
+        if (r.PrefabRoot is not null)
+            return r.Path == "/" ? r.PrefabRoot : r.PrefabRoot.Find(r.Path[1..]);
+        return scene.Find(r.Path);
+    }
+
+    /// <summary>Like <see cref="SceneObject.Find"/>, but ".." above a root object reaches the scene's other roots.</summary>
+    private SceneObject? ResolveRelative(SceneObject holder, string path)
+    {
+        SceneObject? current = holder;
+        bool atSceneLevel = false;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == ".")
+                continue;
+            if (part == "..")
+            {
+                if (atSceneLevel || current is null)
+                    return null;
+                current = current.Parent;
+                atSceneLevel = current is null;
+                continue;
+            }
+            current = atSceneLevel ? scene.Find("/" + part) : current!.Find(part);
+            atSceneLevel = false;
+            if (current is null)
+                return null;
+        }
+        return atSceneLevel ? null : current;
+    }
+
+    private static bool IsReference(Type type) => type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+
+    internal static bool ReadBool(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new FormatException("expected true or false"),
+    };
+
+    internal static float ReadFloat(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d) ? (float)d : throw new FormatException("expected a number");
+
+    internal static Vector2 ReadVector2(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2)
+            return new Vector2(ReadFloat(e[0]), ReadFloat(e[1]));
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("x", out JsonElement x) && e.TryGetProperty("y", out JsonElement y))
+            return new Vector2(ReadFloat(x), ReadFloat(y));
+        throw new FormatException("expected [x, y]");
+    }
+
+    private sealed record PendingReference(string Where, string Path, Type Type, SceneObject Holder, SceneObject? PrefabRoot, Action<object?> Assign);
+
+    /// <summary>One field being read: where it is (for messages) and what relative references start from.</summary>
+    private readonly record struct Site(SceneLoader Loader, string Where, SceneObject Holder, SceneObject? PrefabRoot)
+    {
+        public void Read(Type type, JsonElement value, Action<object?> assign)
+        {
+            try
+            {
+                ReadValue(type, value, assign);
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or OverflowException)
+            {
+                Loader.errors.Add(Where + ": " + e.Message);
+            }
+        }
+
+        private void ReadValue(Type type, JsonElement value, Action<object?> assign)
+        {
+            Type? nullable = Nullable.GetUnderlyingType(type);
+            if (nullable is not null)
+            {
+                if (value.ValueKind == JsonValueKind.Null)
+                    assign(null);
+                else
+                    ReadValue(nullable, value, assign);
+                return;
+            }
+            if (SceneValues.TryGet(type, out var reader))
+            {
+                assign(reader(value));
+                return;
+            }
+            if (IsReference(type))
+            {
+                if (value.ValueKind == JsonValueKind.Null)
+                {
+                    assign(null);
+                    return;
+                }
+                if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } path)
+                    throw new FormatException("expected a path to an object, like \"../Hook\" or \"/Character/Body\"");
+                Loader.references.Add(new PendingReference(Where, path, type, Holder, PrefabRoot, assign));
+                return;
+            }
+            assign(ReadPlain(type, value));
+        }
+
+        private object? ReadPlain(Type type, JsonElement value)
+        {
+            if (type == typeof(string))
+                return value.ValueKind switch
+                {
+                    JsonValueKind.String => value.GetString(),
+                    JsonValueKind.Null => null,
+                    _ => throw new FormatException("expected a text"),
+                };
+            if (type == typeof(bool))
+                return ReadBool(value);
+            if (type == typeof(float))
+                return ReadFloat(value);
+            if (type == typeof(double))
+                return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw new FormatException("expected a number");
+            if (type == typeof(int))
+                return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : throw new FormatException("expected a whole number");
+            if (type == typeof(long))
+                return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long l) ? l : throw new FormatException("expected a whole number");
+            if (type.IsEnum)
+                return ReadEnum(type, value);
+            if (type == typeof(Vector2))
+                return ReadVector2(value);
+            if (type == typeof(Vector3))
+            {
+                if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 2 or 3)
+                    return new Vector3(ReadFloat(value[0]), ReadFloat(value[1]), value.GetArrayLength() == 3 ? ReadFloat(value[2]) : 0f);
+                throw new FormatException("expected [x, y, z]");
+            }
+            if (type == typeof(Color))
+                return ReadColor(value);
+            if (type.IsArray)
+                return ReadArray(type.GetElementType()!, value);
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return ReadList(type, value);
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+                return ReadDictionary(type, value);
+            if ((type.IsClass || type.IsValueType) && !type.IsAbstract && !type.IsPrimitive && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+                return ReadRecord(type, value);
+            throw new FormatException("fields of type " + type.Name + " can't be set from scene data");
+        }
+
+        private static object ReadEnum(Type type, JsonElement value)
+        {
+            if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out object? parsed)
+                && !char.IsDigit(value.GetString()![0]) && value.GetString()![0] != '-')
+                return parsed!;
+            throw new FormatException("expected one of " + string.Join(", ", Enum.GetNames(type)));
+        }
+
+        private static Color ReadColor(JsonElement value)
+        {
+            if (value.ValueKind == JsonValueKind.String)
+                return Color.FromHex(value.GetString()!);
+            if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 3 or 4)
+                return new Color(ReadFloat(value[0]), ReadFloat(value[1]), ReadFloat(value[2]), value.GetArrayLength() == 4 ? ReadFloat(value[3]) : 1f);
+            throw new FormatException("expected a colour, \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]");
+        }
+
+        private Array ReadArray(Type elementType, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Array)
+                throw new FormatException("expected a list");
+            var array = Array.CreateInstance(elementType, value.GetArrayLength());
+            int index = 0;
+            foreach (JsonElement item in value.EnumerateArray())
+            {
+                int at = index++;
+                (this with { Where = Where + "[" + at.ToString(CultureInfo.InvariantCulture) + "]" }).Read(elementType, item, v => array.SetValue(v, at));
+            }
+            return array;
+        }
+
+        private IList ReadList(Type listType, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Array)
+                throw new FormatException("expected a list");
+            Type elementType = listType.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(listType)!;
+            object? empty = elementType.IsValueType ? Activator.CreateInstance(elementType) : null;
+            for (int i = 0; i < value.GetArrayLength(); i++)
+                list.Add(empty);
+            int index = 0;
+            foreach (JsonElement item in value.EnumerateArray())
+            {
+                int at = index++;
+                (this with { Where = Where + "[" + at.ToString(CultureInfo.InvariantCulture) + "]" }).Read(elementType, item, v => list[at] = v);
+            }
+            return list;
+        }
+
+        private IDictionary ReadDictionary(Type type, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Object)
+                throw new FormatException("expected an object of named values");
+            Type valueType = type.GetGenericArguments()[1];
+            var map = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (JsonProperty p in value.EnumerateObject())
+            {
+                string key = p.Name;
+                (this with { Where = Where + "." + key }).Read(valueType, p.Value, v => map[key] = v);
+            }
+            return map;
+        }
+
+        private object ReadRecord(Type type, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Object)
+                throw new FormatException("expected an object with the fields of " + type.Name);
+            object instance = Activator.CreateInstance(type) ?? throw new FormatException(type.Name + " can't be made");
+            foreach (JsonProperty p in value.EnumerateObject())
+            {
+                FieldInfo? field = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+                if (field is null || field.IsInitOnly || !(field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute))))
+                {
+                    Loader.errors.Add(Where + "." + p.Name + ": " + type.Name + " has no such field");
+                    continue;
+                }
+                if (type.IsValueType && IsReference(field.FieldType))
+                {
+                    Loader.errors.Add(Where + "." + p.Name + ": references inside " + type.Name + " are not supported; make it a class");
+                    continue;
+                }
+                (this with { Where = Where + "." + p.Name }).Read(field.FieldType, p.Value, v => field.SetValue(instance, v));
+            }
+            return instance;
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>The scenes of a runtime. Loads are additive and finish at the start of the next frame, where the new
+/// scene wakes; unloads happen there too. A scene that fails to load leaves nothing behind.</summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly List<Scene> loaded = [];
+    private readonly List<(Scene Scene, SceneOperation Operation)> toWake = [];
+    private readonly List<(Scene Scene, SceneOperation Operation)> toUnload = [];
+    private readonly List<(SceneOperation Operation, string Error)> failed = [];
+    private Scene? fallback;
+
+    internal SceneManager(Runtime runtime) => this.runtime = runtime;
+
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    public int SceneCount => loaded.Count;
+
+    /// <summary>Where objects made at run time go by default: the first loaded scene.</summary>
+    public Scene ActiveScene
+    {
+        get
+        {
+            if (loaded.Count > 0)
+                return loaded[0];
+            if (fallback is null)
+            {
+                fallback = new Scene("Runtime", runtime) { IsLoaded = true };
+                fallback.Wake();
+            }
+            return fallback;
+        }
+    }
+
+    public Scene GetSceneAt(int index) => loaded[index];
+
+    /// <summary>Reads content/scenes/NAME.scene.json now (errors are logged with their place) and wakes the scene at
+    /// the start of the next frame.</summary>
+    public SceneOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneOperation(name);
+        string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
+        try
+        {
+            Scene scene = SceneLoader.LoadFile(runtime, name, path);
+            toWake.Add((scene, operation));
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Error("scene " + name + " was not loaded: " + e.Message);
+            failed.Add((operation, e.Message));
+        }
+        return operation;
+    }
+
+    /// <summary>Loads a scene from text, for tools and tests.</summary>
+    public SceneOperation LoadSceneFromText(string name, string json)
+    {
+        var operation = new SceneOperation(name);
+        try
+        {
+            toWake.Add((SceneLoader.LoadText(runtime, name, name + ".scene.json", json), operation));
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Error("scene " + name + " was not loaded: " + e.Message);
+            failed.Add((operation, e.Message));
+        }
+        return operation;
+    }
+
+    /// <summary>Unloads the scene at <paramref name="index"/> in <see cref="LoadedScenes"/> at the start of the next frame.</summary>
+    public SceneOperation UnloadSceneAsync(int index)
+    {
+        if (index < 0 || index >= loaded.Count)
+        {
+            var missing = new SceneOperation("#" + index);
+            Log.Error("no loaded scene at place " + index + " to unload (" + loaded.Count + " loaded)");
+            failed.Add((missing, "no scene at place " + index));
+            return missing;
+        }
+        return UnloadSceneAsync(loaded[index]);
+    }
+
+    public SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        var operation = new SceneOperation(scene.Name);
+        toUnload.Add((scene, operation));
+        return operation;
+    }
+
+    internal void ProcessPending()
+    {
+        if (toUnload.Count == 0 && toWake.Count == 0 && failed.Count == 0)
+            return;
+        var unloads = toUnload.ToArray();
+        toUnload.Clear();
+        foreach (var (scene, operation) in unloads)
+        {
+            if (loaded.Remove(scene))
+            {
+                scene.DestroyAll();
+                runtime.NotifySceneUnloaded(scene);
+            }
+            operation.Complete(null, null);
+        }
+        var wakes = toWake.ToArray();
+        toWake.Clear();
+        foreach (var (scene, operation) in wakes)
+        {
+            loaded.Add(scene);
+            scene.IsLoaded = true;
+            scene.Wake();
+            operation.Complete(scene, null);
+        }
+        var failures = failed.ToArray();
+        failed.Clear();
+        foreach (var (operation, error) in failures)
+            operation.Complete(null, error);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.Waits;
+
+public enum WaitKind
+{
+    NextFrame,
+    NextFixedStep,
+    ScaledTime,
+    RealTime,
+    MainThread,
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Game.Desktop;
+
+/// <summary>The executable's options, for play and for automation.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage =
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS]";
+
+    public string Scene { get; init; } = "Main";
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public double? FixedDelta { get; init; }
+
+    /// <summary>Null, with the reason in <paramref name="error"/>, when the arguments don't make sense.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (arg)
+            {
+                case "--scene":
+                    string? scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene) || scene.IndexOfAny(['/', '\\', '.']) >= 0)
+                        return Fail("--scene takes a scene name such as Main or Level3", out error);
+                    result = result with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail("--frames takes a whole number of at least 1", out error);
+                    result = result with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    string? shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot))
+                        return Fail("--screenshot takes a file name", out error);
+                    result = result with { ScreenshotPath = shot };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--fixed-delta":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !(delta > 0 && delta <= 1))
+                        return Fail("--fixed-delta takes seconds between 0 and 1, such as 0.0166667", out error);
+                    result = result with { FixedDelta = delta };
+                    break;
+                default:
+                    return Fail("unknown option " + arg, out error);
+            }
+        }
+        if (result.Headless && result.ScreenshotPath is not null)
+            return Fail("--screenshot needs a window; leave out --headless", out error);
+        return result;
+    }
+
+    private static CommandLine? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

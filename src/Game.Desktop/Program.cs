@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine.Core;
+using Engine.Desktop;
+using Game.Desktop;
+
+CommandLine? options = CommandLine.Parse(args, out string? problem);
+if (options is null)
+{
+    Console.Error.WriteLine(problem);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+Log.OpenFile(AppPaths.LogFile);
+Log.Info("starting, scene " + options.Scene + (options.Headless ? ", headless" : ""));
+// Scene files name the game's components, so its assembly must be loaded before the first scene.
+Assembly.Load("Game");
+
+using var runtime = new Runtime();
+_ = runtime.Scenes.LoadSceneAsync(options.Scene);
+
+if (options.Headless)
+    RunHeadless(runtime, options);
+else
+    RunWindow(runtime, options);
+
+Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors");
+Log.CloseFile();
+return Log.ErrorCount > 0 ? 1 : 0;
+
+static void RunHeadless(Runtime runtime, CommandLine options)
+{
+    // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
+    double delta = options.FixedDelta ?? 1.0 / 60.0;
+    var clock = Stopwatch.StartNew();
+    for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
+    {
+        runtime.RunFrame(delta);
+        if (options.FixedDelta is null && options.Frames is null)
+        {
+            double ahead = (frame + 1) * delta - clock.Elapsed.TotalSeconds;
+            if (ahead > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+    }
+}
+
+static void RunWindow(Runtime runtime, CommandLine options)
+{
+    try
+    {
+        using var host = new DesktopHost(runtime, new DesktopOptions
+        {
+            Frames = options.Frames,
+            FixedDelta = options.FixedDelta,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
+        host.Run();
+    }
+    catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
+    {
+        Log.Error(e, "the window could not open (no display? try --headless)");
+    }
+}

@@ -1,0 +1,17 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Game.Tests;
+
+internal static class TestSetup
+{
+    [ModuleInitializer]
+    internal static void Init()
+    {
+        Log.ToStandardError = false;
+        // The game's components must be known before any scene names them.
+        System.Reflection.Assembly.Load("Game");
+    }
+}
