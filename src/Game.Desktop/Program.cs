@@ -57,6 +57,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
             ScreenshotPath = options.ScreenshotPath,
         });
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
+        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
