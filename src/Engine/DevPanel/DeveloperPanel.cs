@@ -21,6 +21,7 @@ public sealed class DeveloperPanel : EngineSystem
 
     private readonly List<DevOption> options = [];
     private readonly List<string> categories = [];
+    private readonly Dictionary<string, List<DevOption>> byCategory = [];
     private readonly HashSet<DevOption> pinned = [];
     private readonly List<DevOption> pinnedInOrder = [];
     private int taps;
@@ -83,8 +84,17 @@ public sealed class DeveloperPanel : EngineSystem
     {
         ArgumentNullException.ThrowIfNull(option);
         options.Add(option);
-        if (!categories.Contains(option.Category))
+        if (!byCategory.TryGetValue(option.Category, out List<DevOption>? inCategory))
+        {
+            inCategory = [];
+            byCategory.Add(option.Category, inCategory);
             categories.Add(option.Category);
+        }
+        // After every option of the same or a lower priority, so equal priorities keep the order they came in.
+        int at = inCategory.Count;
+        while (at > 0 && inCategory[at - 1].SortPriority > option.SortPriority)
+            at--;
+        inCategory.Insert(at, option);
     }
 
     /// <summary>
@@ -125,18 +135,9 @@ public sealed class DeveloperPanel : EngineSystem
         }
     }
 
-    /// <summary>The options of one category in the panel's order.</summary>
-    public List<DevOption> OptionsIn(string category)
-    {
-        var found = new List<DevOption>();
-        for (int i = 0; i < options.Count; i++)
-        {
-            if (options[i].Category == category)
-                found.Add(options[i]);
-        }
-        // A stable sort: equal priorities keep the order they were added in.
-        return found.OrderBy(o => o.SortPriority).ToList();
-    }
+    /// <summary>The options of one category in the panel's order (sort priority, then the order added).</summary>
+    public IReadOnlyList<DevOption> OptionsIn(string category) =>
+        byCategory.TryGetValue(category, out List<DevOption>? inCategory) ? inCategory : [];
 
     public bool IsPinned(DevOption option) => pinned.Contains(option);
 
@@ -213,10 +214,11 @@ public sealed class DeveloperPanel : EngineSystem
         pinnedInOrder.Clear();
         for (int c = 0; c < categories.Count; c++)
         {
-            foreach (DevOption option in OptionsIn(categories[c]))
+            List<DevOption> inCategory = byCategory[categories[c]];
+            for (int i = 0; i < inCategory.Count; i++)
             {
-                if (pinned.Contains(option))
-                    pinnedInOrder.Add(option);
+                if (pinned.Contains(inCategory[i]))
+                    pinnedInOrder.Add(inCategory[i]);
             }
         }
     }
