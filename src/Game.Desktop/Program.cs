@@ -57,6 +57,8 @@ static void RunWindow(Runtime runtime, CommandLine options)
             ScreenshotPath = options.ScreenshotPath,
         });
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
+        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
+        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
