@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.StateMachines;
 using Engine.Tests.Support;
+using Engine.UI;
 
 namespace Engine.Tests.StateMachines;
 
@@ -158,16 +159,28 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void View_actions_go_to_the_view_manager_and_without_one_do_nothing()
+    public void View_actions_show_and_hide_the_views_of_the_view_manager()
     {
-        const string Graph = """{ "start": "A", "states": [ { "name": "A", "enter": ["show:NextLevelMenu", "hide:GameMenu:instant", "call:A"] } ] }""";
-        StateProbe first = Run(Graph);
-        Assert.Equal(["A"], first.Journal);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("show:NextLevelMenu"));
+        var scene = host.LoadSceneFromText("Main", """
+            { "objects": [
+              { "name": "NextLevelMenu", "components": [ { "type": "View" } ] },
+              { "name": "GameMenu", "components": [ { "type": "View", "visibleAtStart": true } ] } ] }
+            """);
+        Run("""{ "start": "A", "states": [ { "name": "A", "enter": ["show:NextLevelMenu:instant", "hide:GameMenu:instant", "show:Nowhere", "call:A"] } ] }""");
 
+        Assert.True(ViewManager.Current.IsVisible("Views", "NextLevelMenu"));
+        Assert.False(ViewManager.Current.IsVisible("Views", "GameMenu"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Nowhere"));
+        Assert.NotNull(scene);
+    }
+
+    [Fact]
+    public void View_actions_go_to_whatever_takes_them_animated_or_at_once()
+    {
         var views = new RecordingViews();
         host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = views;
-        Run(Graph);
+
+        Run("""{ "start": "A", "states": [ { "name": "A", "enter": ["show:NextLevelMenu", "hide:GameMenu:instant"] } ] }""");
 
         Assert.Equal(["show NextLevelMenu animated", "hide GameMenu at once"], views.Calls);
     }
