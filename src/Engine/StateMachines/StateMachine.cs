@@ -37,6 +37,7 @@ public sealed class StateMachine : Component, ISceneLoadCheck
     /// <summary>The active state's name; null before the machine has started.</summary>
     public string? ActiveStateName => active?.Name;
 
+    /// <summary>True when the active state is named <paramref name="name"/> (ordinal comparison).</summary>
     public bool IsState(string name) => active is not null && string.Equals(active.Name, name, StringComparison.Ordinal);
 
     /// <summary>Gives a machine made in code its graph; it takes effect when the machine starts.</summary>
