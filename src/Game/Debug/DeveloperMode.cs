@@ -8,7 +8,8 @@ public sealed class DeveloperMode : Component
 {
     public static event Action<bool> Switched = delegate { };
 
-    public static bool Enabled => LocalProgress.DeveloperMode;
+    /// <summary>The stored switch; it hides the component's own Enabled, which nothing sets on this one.</summary>
+    public static new bool Enabled => LocalProgress.DeveloperMode;
 
     public static bool Forbidden { get; private set; }
 
