@@ -158,6 +158,21 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(2, StateProbe.StaticCalls);
     }
 
+    [Theory]
+    [InlineData("call:GC.Collect", "GC.Collect")]
+    [InlineData("call:System.Console.Beep", "System.Console.Beep")]
+    public void A_static_call_reaches_only_the_engine_and_the_game_never_the_runtime_library(string action, string named)
+    {
+        var obj = SceneObject.Create("Owner");
+        obj.AddComponent<StateProbe>();
+        obj.AddComponent<StateMachine>().UseGraph(StateMachineGraph.Parse(
+            "{ \"start\": \"A\", \"states\": [ { \"name\": \"A\", \"enter\": [\"" + action + "\"] } ] }", "Test.fsm.json"));
+
+        host.Step();
+
+        Assert.Single(log.Errors, e => e.Contains("no public static method " + named + "()"));
+    }
+
     [Fact]
     public void View_actions_show_and_hide_the_views_of_the_view_manager()
     {
