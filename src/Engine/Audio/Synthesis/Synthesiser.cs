@@ -15,6 +15,21 @@ public static class Synthesiser
         return samples;
     }
 
+    /// <summary>Scales the clip in place so its loudest sample reaches <paramref name="peak"/>.</summary>
+    public static float[] Normalize(float[] clip, float peak)
+    {
+        float loudest = 0;
+        foreach (float sample in clip)
+            loudest = Math.Max(loudest, Math.Abs(sample));
+        if (loudest > 0)
+        {
+            float gain = peak / loudest;
+            for (int i = 0; i < clip.Length; i++)
+                clip[i] *= gain;
+        }
+        return clip;
+    }
+
     /// <summary>Renders a loop of <paramref name="seconds"/>: the part past the end is folded back over the start so it joins without a click.</summary>
     public static float[] RenderLoop(SoundRecipe recipe, int seed, float seconds)
     {
