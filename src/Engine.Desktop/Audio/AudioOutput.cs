@@ -19,8 +19,6 @@ public sealed class AudioOutput : IDesktopModule
     private DynamicSoundEffectInstance? stream;
     private SoundManager? sounds;
 
-    public bool IsPlaying => stream is not null;
-
     public void Initialize(DesktopHost host)
     {
         SoundManager manager = host.Runtime.GetOrAddSystem<SoundManager>();

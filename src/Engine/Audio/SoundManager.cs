@@ -2,6 +2,7 @@ using Engine.Audio.Bank;
 using Engine.Audio.Mixing;
 using Engine.Audio.Music;
 using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.Audio;
 
@@ -19,7 +20,9 @@ public sealed class SoundManager : EngineSystem
     private readonly MusicLibrary music;
     private readonly Dictionary<string, GroupState> groups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundBus> buses = new(StringComparer.Ordinal);
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedGroups = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedBuses = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedPlaylists = new(StringComparer.Ordinal);
     private readonly float[] clockBuffer = new float[ClockChunk];
     private double clockSamples;
 
@@ -74,10 +77,6 @@ public sealed class SoundManager : EngineSystem
         set => mixer.Reverb = value;
     }
 
-    public IEnumerable<string> GroupNames => groups.Keys;
-
-    public IEnumerable<string> BusNames => buses.Keys;
-
     public string? CurrentPlaylist => mixer.CurrentPlaylist?.Name;
 
     /// <summary>The current playlist's own volume (what fades move).</summary>
@@ -87,9 +86,12 @@ public sealed class SoundManager : EngineSystem
 
     public bool HasGroup(string group) => groups.ContainsKey(group);
 
-    /// <summary>Plays one variation of the group once (looping groups go on until stopped).</summary>
-    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f) =>
-        Group(group) is GroupState state ? mixer.Play(state, volume, pitch) : SoundVoice.None;
+    /// <summary>
+    /// Plays one variation of the group once; a looping group goes on until stopped. Given a scene, the sound
+    /// ends when that scene unloads: a level's loops die with the level.
+    /// </summary>
+    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f, Scene? scene = null) =>
+        Group(group) is GroupState state ? mixer.Play(state, volume, pitch, scene) : SoundVoice.None;
 
     public void StopAll(string group)
     {
@@ -123,7 +125,7 @@ public sealed class SoundManager : EngineSystem
         if (music.TryGetPlaylist(name, out Playlist playlist))
             mixer.ChangePlaylist(playlist);
         else
-            ReportOnce("playlist", name);
+            ReportOnce(reportedPlaylists, "playlist", name);
     }
 
     /// <summary>Fades the current playlist's own volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
@@ -177,6 +179,8 @@ public sealed class SoundManager : EngineSystem
     /// <summary>Mixes the next samples (mono, <see cref="AudioFormat.SampleRate"/>) into <paramref name="output"/>.</summary>
     public void Render(Span<float> output) => mixer.Render(output);
 
+    public override void SceneUnloaded(Scene scene) => mixer.StopOwnedBy(scene);
+
     public override void EndFrame()
     {
         if (OutputAttached)
@@ -195,7 +199,7 @@ public sealed class SoundManager : EngineSystem
     {
         if (groups.TryGetValue(name, out GroupState? state))
             return state;
-        ReportOnce("sound group", name);
+        ReportOnce(reportedGroups, "sound group", name);
         return null;
     }
 
@@ -203,7 +207,7 @@ public sealed class SoundManager : EngineSystem
     {
         if (buses.TryGetValue(name, out SoundBus? bus))
             return bus;
-        ReportOnce("bus", name);
+        ReportOnce(reportedBuses, "bus", name);
         return null;
     }
 
@@ -213,9 +217,10 @@ public sealed class SoundManager : EngineSystem
             found.Muted = muted;
     }
 
-    private void ReportOnce(string kind, string name)
+    // One set per kind, so that asking again for a missing name every frame builds no text.
+    private static void ReportOnce(HashSet<string> reported, string kind, string name)
     {
-        if (reported.Add(kind + " " + name))
+        if (reported.Add(name))
             Log.Warning("sound manager: no " + kind + " \"" + name + "\"; nothing plays");
     }
 }
