@@ -71,12 +71,14 @@ public sealed class SoundManager : EngineSystem
         set => mixer.ListenerPaused = value;
     }
 
+    /// <summary>The listener's reverb; a switch glides in or out over a few milliseconds.</summary>
     public ReverbPreset Reverb
     {
         get => mixer.Reverb;
         set => mixer.Reverb = value;
     }
 
+    /// <summary>The playlist last changed to, or none before the first change.</summary>
     public string? CurrentPlaylist => mixer.CurrentPlaylist?.Name;
 
     /// <summary>The current playlist's own volume (what fades move).</summary>
@@ -93,6 +95,7 @@ public sealed class SoundManager : EngineSystem
     public SoundVoice Play(string group, float volume = 1f, float pitch = 1f, Scene? scene = null) =>
         Group(group) is GroupState state ? mixer.Play(state, volume, pitch, scene) : SoundVoice.None;
 
+    /// <summary>Ends every playing copy of the group at once (with a click-free ramp of a few milliseconds).</summary>
     public void StopAll(string group)
     {
         if (Group(group) is GroupState state)
@@ -106,6 +109,7 @@ public sealed class SoundManager : EngineSystem
             mixer.FadeOutGroup(state, seconds);
     }
 
+    /// <summary>Whether any copy of the group plays (a copy fading out still does; a stopped one no longer).</summary>
     public bool IsPlaying(string group) => Group(group) is GroupState state && mixer.IsGroupPlaying(state);
 
     /// <summary>The live volume of a group: it scales its playing and future copies; 1 until set.</summary>
@@ -113,6 +117,7 @@ public sealed class SoundManager : EngineSystem
 
     public void SetGroupVolume(string group, float volume) => FadeGroupVolume(group, volume, 0f);
 
+    /// <summary>Glides the group's live volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
     public void FadeGroupVolume(string group, float volume, float seconds)
     {
         if (Group(group) is GroupState state)
@@ -142,6 +147,7 @@ public sealed class SoundManager : EngineSystem
 
     public void UnpauseAllPlaylists() => mixer.PlaylistsPaused = false;
 
+    /// <summary>Mutes every bus; music is paused or silenced through the playlists instead.</summary>
     public void MuteAll()
     {
         foreach (SoundBus bus in buses.Values)
@@ -173,6 +179,7 @@ public sealed class SoundManager : EngineSystem
 
     public float GetBusVolume(string bus) => Bus(bus)?.Volume ?? 0f;
 
+    /// <summary>Scales every sound of the bus; a muted bus stays silent whatever its volume.</summary>
     public void SetBusVolume(string bus, float volume)
     {
         if (Bus(bus) is SoundBus found)
