@@ -400,4 +400,25 @@ public class SoundManagerTests
         Assert.False(sounds.IsPlaying("FanLoop"));
         Assert.True(sounds.IsPlaying("Menu"));
     }
+
+    [Fact]
+    public void The_reverb_filter_on_the_listener_sets_the_reverb_while_it_is_enabled()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        SoundManager sounds = Manager();
+        host.Runtime.AddSystem(sounds);
+        var listener = SceneObject.Create("Listener");
+        ReverbFilter filter = listener.AddComponent<ReverbFilter>();
+        host.Step();
+
+        filter.Preset = ReverbPreset.Cave;
+        ReverbPreset inCave = sounds.Reverb;
+        filter.Enabled = false;
+        ReverbPreset disabled = sounds.Reverb;
+        filter.Enabled = true;
+
+        Assert.Equal(ReverbPreset.Cave, inCave);
+        Assert.Equal(ReverbPreset.Off, disabled);
+        Assert.Equal(ReverbPreset.Cave, sounds.Reverb);
+    }
 }
