@@ -67,6 +67,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
         host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
+        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
