@@ -5,7 +5,7 @@ using Engine.Scenes;
 
 namespace Engine.Graphics;
 
-/// <summary>Teaches the scene loader the graphics field types: shapes by name and rectangles as [x, y, width, height].</summary>
+/// <summary>Teaches the scene loader the graphics field types: shapes and clips by name, rectangles as [x, y, width, height].</summary>
 internal static class GraphicsValues
 {
     // Any component of the game may hold a shape field, so the readers must be in place before the first scene loads.
@@ -14,6 +14,7 @@ internal static class GraphicsValues
     internal static void Register()
     {
         SceneValues.Register<Shape>(e => SpriteLibrary.GetShape(JsonReading.String(e)));
+        SceneValues.Register<AnimationClip>(e => SpriteLibrary.GetClip(JsonReading.String(e)));
         SceneValues.Register<Rect>(ReadRect);
     }
 
