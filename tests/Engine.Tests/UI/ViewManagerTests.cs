@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.StateMachines;
 using Engine.Tests.Support;
 using Engine.UI;
 
@@ -135,6 +136,24 @@ public sealed class ViewManagerTests : IDisposable
         Assert.Equal(["menu.ShowStarted", "menu.ShowFinished"], Journal.Entries);
         Assert.Equal(Vector2.Zero, ui.Get<RectTransform>("/Canvas/Menu").AnchoredPosition);
         Assert.Equal(Vector2.One, Menu.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_state_machine_graph_shows_and_hides_views_of_the_views_category()
+    {
+        var machine = SceneObject.Create("Flow", scene: ui.Scene).AddComponent<StateMachine>();
+        machine.UseGraph(StateMachineGraph.Parse("""
+            { "start": "Paused", "states": [
+              { "name": "Paused", "enter": ["show:PauseMenu:instant"], "on": { "Continue": "Playing" } },
+              { "name": "Playing", "enter": ["hide:PauseMenu"] } ] }
+            """, "Test.fsm.json"));
+        ui.Host.Step();
+        Assert.Equal(["menu.ShowStarted", "menu.ShowFinished"], Journal.Entries);
+
+        machine.SendEvent("Continue");
+        ui.Host.StepSeconds(0.3);
+
+        Assert.Equal(["menu.ShowStarted", "menu.ShowFinished", "menu.HideStarted", "menu.HideFinished"], Journal.Entries);
     }
 
     [Fact]
