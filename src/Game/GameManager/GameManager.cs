@@ -55,6 +55,16 @@ public sealed class GameManager : Component
         AudioManager.Unpause();
     }
 
+    internal static void ResetForRun()
+    {
+        instance = null;
+        LevelStarted = delegate { };
+        LevelStopped = delegate { };
+        LevelPlayed = delegate { };
+        LevelPaused = delegate { };
+        LevelUnloaded = delegate { };
+    }
+
     public void StartGame()
     {
     }
