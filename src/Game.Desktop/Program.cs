@@ -64,6 +64,8 @@ static void RunWindow(Runtime runtime, CommandLine options)
             ScreenshotPath = options.ScreenshotPath,
         });
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
+        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
+        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
         host.Activated += (_, _) => ApplicationFocus.Report(true);
         host.Deactivated += (_, _) => ApplicationFocus.Report(false);
         host.Run();
