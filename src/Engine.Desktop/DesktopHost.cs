@@ -106,18 +106,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
 
-    protected override void OnActivated(object sender, EventArgs args)
-    {
-        base.OnActivated(sender, args);
-        Engine.Platform.Application.ReportFocus(true);
-    }
-
-    protected override void OnDeactivated(object sender, EventArgs args)
-    {
-        base.OnDeactivated(sender, args);
-        Engine.Platform.Application.ReportFocus(false);
-    }
-
     protected override void UnloadContent()
     {
         foreach (IDesktopModule module in modules)
