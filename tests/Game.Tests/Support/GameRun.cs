@@ -2,9 +2,12 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.StateMachines;
 using Game.Debug;
+using Game.Camera;
 using Game.Flow;
+using Game.Input;
 using Game.Integrations;
 using Game.Tools;
+using Game.UI;
 using Game.UI.LevelPointer;
 
 namespace Game.Tests.Support;
@@ -57,6 +60,9 @@ internal sealed class GameRun : IDisposable
         GameVersion.ResetForRun();
         RemoteSettings.ResetForRun();
         LevelPointer.ResetForRun();
+        GameInput.ResetForRun();
+        MainCameraSize.ResetForRun();
+        ScreenSafeArea.ResetForRun();
         GameManager.ResetForRun();
         TimeManager.Unpause();
     }
