@@ -77,7 +77,7 @@ public sealed class ScreenSafeArea : Component
         instance = this;
         ApplicationFocus.Changed += OnApplicationFocus;
         SetLastSafeArea();
-        SetSafeAreaBorders();
+        borders = SetSafeAreaBorders();
     }
 
     protected override void Start()
@@ -112,7 +112,13 @@ public sealed class ScreenSafeArea : Component
             return;
         forceUpdate = false;
         SetLastSafeArea();
-        SetSafeAreaBorders();
+        Publish(SetSafeAreaBorders());
+    }
+
+    /// <summary>Takes new borders and tells the interface.</summary>
+    internal static void Publish(in SafeAreaBorders value)
+    {
+        borders = value;
         ScreenSafeAreaUpdated();
     }
 
@@ -130,10 +136,11 @@ public sealed class ScreenSafeArea : Component
         lastViewport = MainCameraSize.ViewportPixels;
     }
 
-    private void SetSafeAreaBorders()
+    private SafeAreaBorders SetSafeAreaBorders()
     {
-        borders = SafeAreaBorders.Compute(lastSafeArea, lastViewport, lastOrientation, GameVersion.IsAnyIOSVersion, GameVersion.IsTvDevice);
-        DevHelper.DebugLog("SafeArea", "Offsets", "Left " + Text(LeftOffset) + ", Right " + Text(RightOffset) + ", Top " + Text(TopOffset) + ", Bottom " + Text(BottomOffset));
+        var b = SafeAreaBorders.Compute(lastSafeArea, lastViewport, lastOrientation, GameVersion.IsAnyIOSVersion, GameVersion.IsTvDevice);
+        DevHelper.DebugLog("SafeArea", "Offsets", "Left " + Text(b.LeftOffset) + ", Right " + Text(b.RightOffset) + ", Top " + Text(b.TopOffset) + ", Bottom " + Text(b.BottomOffset));
+        return b;
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -63,6 +63,7 @@ internal sealed class GameRun : IDisposable
         GameInput.ResetForRun();
         MainCameraSize.ResetForRun();
         ScreenSafeArea.ResetForRun();
+        AdsManager.IsBannerNetworkEnabled = false;
         GameManager.ResetForRun();
         TimeManager.Unpause();
     }
