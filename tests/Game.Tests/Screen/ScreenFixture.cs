@@ -14,6 +14,9 @@ internal sealed class ScreenFixture : IDisposable
     public const string MainCamera =
         """{ "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "orthographicSize": 5 }, { "type": "MainCameraSize" } ] }""";
 
+    /// <summary>The safe area, waking after the camera fit.</summary>
+    public const string SafeArea = """{ "name": "ScreenSafeArea", "components": [ { "type": "ScreenSafeArea" } ] }""";
+
     private readonly LogLines log = new();
 
     public ScreenFixture(int width, int height, bool banner, params string[] objects)

@@ -8,13 +8,11 @@ namespace Game.Tests.Screen;
 /// <summary>When the safe area is converted again, and what the component publishes on a real window.</summary>
 public sealed class ScreenSafeAreaTests
 {
-    private const string SafeArea = """{ "name": "ScreenSafeArea", "components": [ { "type": "ScreenSafeArea" } ] }""";
-
     [Fact]
-    public void Waking_converts_the_whole_window_without_raising_and_logs_the_offsets()
+    public void Waking_after_the_camera_fit_even_when_listed_first_it_converts_the_window_without_raising_and_logs_the_offsets()
     {
         int updates = 0;
-        using var fixture = new ScreenFixture(1920, 1080, false, SafeArea, ScreenFixture.MainCamera);
+        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.SafeArea, ScreenFixture.MainCamera);
         ScreenSafeArea.ScreenSafeAreaUpdated += () => updates++;
         fixture.Host.Step(3);
 
@@ -28,7 +26,7 @@ public sealed class ScreenSafeAreaTests
     [Fact]
     public void Regaining_focus_recomputes_even_when_nothing_changed_and_losing_it_does_nothing()
     {
-        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.MainCamera, SafeArea);
+        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.MainCamera, ScreenFixture.SafeArea);
         int updates = 0;
         ScreenSafeArea.ScreenSafeAreaUpdated += () => updates++;
         // The launch is the first focus.
@@ -49,7 +47,7 @@ public sealed class ScreenSafeAreaTests
     [Fact]
     public void A_resize_or_a_banner_switch_recomputes_the_canvas_once()
     {
-        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.MainCamera, SafeArea);
+        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.MainCamera, ScreenFixture.SafeArea);
         int updates = 0;
         ScreenSafeArea.ScreenSafeAreaUpdated += () => updates++;
 
@@ -72,7 +70,7 @@ public sealed class ScreenSafeAreaTests
     [Fact]
     public void The_iOS_store_build_keeps_clear_of_the_home_indicator_on_the_right_in_landscape_left()
     {
-        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.MainCamera, SafeArea);
+        using var fixture = new ScreenFixture(1920, 1080, false, ScreenFixture.MainCamera, ScreenFixture.SafeArea);
         GameVersion.UseVariantForRun(GameVersion.BuildVersionType.IOSAppStore);
         ApplicationFocus.Report(true);
         fixture.Host.Step();
