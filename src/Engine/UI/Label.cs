@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Localization;
 
 namespace Engine.UI;
 
@@ -21,6 +22,7 @@ public sealed class Label : Graphic
     [SceneField] private float lineSpacing;
     private string[] lines = [];
     private string? splitText;
+    private LocalizationManager? localization;
 
     public Label() => RaycastTarget = false;
 
@@ -76,17 +78,24 @@ public sealed class Label : Graphic
     {
         if (term.Length == 0)
             return;
-        text = LabelTerms.Resolve(term);
+        if (localization is null)
+        {
+            // The first localised text of a run brings the localisation up; from then on it follows the language.
+            localization = LocalizationManager.Current;
+            localization.LanguageChanged += Localize;
+        }
+        text = localization.Get(term);
         Localized();
     }
 
-    protected override void OnEnable()
-    {
-        LabelTerms.Changed += Localize;
-        Localize();
-    }
+    protected override void OnEnable() => Localize();
 
-    protected override void OnDisable() => LabelTerms.Changed -= Localize;
+    protected override void OnDisable()
+    {
+        if (localization is not null)
+            localization.LanguageChanged -= Localize;
+        localization = null;
+    }
 
     protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha)
     {
