@@ -25,8 +25,6 @@ if (options.Variant is GameVersion.BuildVersionType variant)
 using var runtime = new Runtime();
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
 Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
-// The run starts focused; the window reports its later changes.
-Engine.Platform.Application.ReportFocus(true);
 
 if (options.Headless)
     RunHeadless(runtime, options);
@@ -39,6 +37,8 @@ return Log.ErrorCount > 0 ? 1 : 0;
 
 static void RunHeadless(Runtime runtime, CommandLine options)
 {
+    // With no window to report it, a headless run is focused from its start.
+    Engine.Platform.Application.SetFocus(true);
     // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
     double delta = options.FixedDelta ?? 1.0 / 60.0;
     var clock = Stopwatch.StartNew();
@@ -67,6 +67,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
         host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
+        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

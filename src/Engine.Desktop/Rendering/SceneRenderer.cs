@@ -90,7 +90,7 @@ public sealed class SceneRenderer : IDesktopModule
     }
 
     /// <summary>A bottom-left pixel rectangle as a MonoGame viewport (origin top left), kept on the screen.</summary>
-    internal static Viewport ToViewport(Engine.Graphics.Rect pixels, Viewport full)
+    internal static Viewport ToViewport(Engine.Core.Rect pixels, Viewport full)
     {
         int x0 = Math.Clamp((int)MathF.Round(pixels.X), 0, full.Width);
         int x1 = Math.Clamp((int)MathF.Round(pixels.XMax), 0, full.Width);
@@ -136,7 +136,7 @@ public sealed class SceneRenderer : IDesktopModule
     }
 
     /// <summary>Keeps what follows inside a world rectangle of the camera's view, or lifts the clip.</summary>
-    private void Clip(Engine.Graphics.Rect? world, in CameraView view, Viewport full)
+    private void Clip(Engine.Core.Rect? world, in CameraView view, Viewport full)
     {
         if (world is not { } w)
         {
@@ -145,7 +145,7 @@ public sealed class SceneRenderer : IDesktopModule
             return;
         }
         float ppu = view.PixelsPerUnit;
-        var pixels = new Engine.Graphics.Rect(view.Pixels.X + (w.X - view.World.X) * ppu, view.Pixels.Y + (w.Y - view.World.Y) * ppu,
+        var pixels = new Engine.Core.Rect(view.Pixels.X + (w.X - view.World.X) * ppu, view.Pixels.Y + (w.Y - view.World.Y) * ppu,
             w.Width * ppu, w.Height * ppu);
         Viewport box = ToViewport(pixels.Intersect(view.Pixels), full);
         device!.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);

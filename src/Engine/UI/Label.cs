@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.Localization;
 
 namespace Engine.UI;
 
@@ -22,7 +21,6 @@ public sealed class Label : Graphic
     [SceneField] private float lineSpacing;
     private string[] lines = [];
     private string? splitText;
-    private LocalizationManager? localization;
 
     public Label() => RaycastTarget = false;
 
@@ -78,24 +76,17 @@ public sealed class Label : Graphic
     {
         if (term.Length == 0)
             return;
-        if (localization is null)
-        {
-            // The first localised text of a run brings the localisation up; from then on it follows the language.
-            localization = LocalizationManager.Current;
-            localization.LanguageChanged += Localize;
-        }
-        text = localization.Get(term);
+        text = LabelTerms.Resolve(term);
         Localized();
     }
 
-    protected override void OnEnable() => Localize();
-
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        if (localization is not null)
-            localization.LanguageChanged -= Localize;
-        localization = null;
+        LabelTerms.Changed += Localize;
+        Localize();
     }
+
+    protected override void OnDisable() => LabelTerms.Changed -= Localize;
 
     protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha)
     {

@@ -6,4 +6,6 @@ namespace Game.Levels.Camera;
 public sealed class LevelCamera : Component
 {
     public static bool Exists => false;
+
+    public static Engine.Graphics.Camera? Camera => null;
 }

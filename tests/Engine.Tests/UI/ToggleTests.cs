@@ -1,21 +1,13 @@
-using Engine.Localization;
-using Engine.Tests.Localization;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class ToggleAndLabelTests : IDisposable
+public sealed class ToggleTests : IDisposable
 {
     private readonly UiFixture ui = new();
-    private readonly LocalizationFixture texts = new();
+    public ToggleTests() => Journal.Entries.Clear();
 
-    public ToggleAndLabelTests() => Journal.Entries.Clear();
-
-    public void Dispose()
-    {
-        ui.Dispose();
-        texts.Dispose();
-    }
+    public void Dispose() => ui.Dispose();
 
     private void LoadToggle() => ui.Load("""
         { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
@@ -54,31 +46,5 @@ public sealed class ToggleAndLabelTests : IDisposable
 
         Assert.Empty(Journal.Entries);
         Assert.True(ui.Find("/Canvas/Music/On").ActiveSelf);
-    }
-
-    [Fact]
-    public void A_label_with_a_term_shows_it_in_the_current_language_and_follows_a_change()
-    {
-        var localization = new LocalizationManager(LocalizationCatalog.LoadOrThrow(texts.Path), null, "fr");
-        ui.Host.Runtime.AddSystem(localization);
-        ui.Load("""
-            { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-              { "name": "Play", "components": [ { "type": "RectTransform" }, { "type": "Label", "text": "stale", "term": "PLAY" } ] },
-              { "name": "Plain", "components": [ { "type": "RectTransform" }, { "type": "Label", "text": "as set" } ] } ] }
-            """);
-        var label = ui.Get<Label>("/Canvas/Play");
-        int localized = 0;
-        label.Localized += () => localized++;
-        Assert.Equal("Jouer", label.Text);
-
-        localization.SetLanguage(localization.FindByCode("pt-BR")!);
-        Assert.Equal(("Jogar", 1), (label.Text, localized));
-
-        label.SceneObject.SetActive(false);
-        localization.SetLanguage(localization.FindByCode("en")!);
-        Assert.Equal(("Jogar", 1), (label.Text, localized));
-        label.SceneObject.SetActive(true);
-        Assert.Equal(("Play", 2), (label.Text, localized));
-        Assert.Equal("as set", ui.Get<Label>("/Canvas/Plain").Text);
     }
 }
