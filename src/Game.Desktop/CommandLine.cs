@@ -7,7 +7,7 @@ namespace Game.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME]";
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--window WxH]";
 
     public string Scene { get; init; } = "Main";
 
@@ -18,6 +18,9 @@ internal sealed record CommandLine
     public bool Headless { get; init; }
 
     public double? FixedDelta { get; init; }
+
+    /// <summary>The window's starting size in pixels; the host's own when null.</summary>
+    public (int Width, int Height)? Window { get; init; }
 
     /// <summary>The build variant to run as instead of the one the content names.</summary>
     public GameVersion.BuildVersionType? Variant { get; init; }
@@ -63,6 +66,11 @@ internal sealed record CommandLine
                         return Fail("--variant takes one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()), out error);
                     result = result with { Variant = variant };
                     break;
+                case "--window":
+                    if (!TryParseSize(Next(), out int width, out int height))
+                        return Fail("--window takes a size in pixels such as 1280x720", out error);
+                    result = result with { Window = (width, height) };
+                    break;
                 default:
                     return Fail("unknown option " + arg, out error);
             }
@@ -70,6 +78,16 @@ internal sealed record CommandLine
         if (result.Headless && result.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         return result;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text?.IndexOf('x') ?? -1;
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
     }
 
     private static CommandLine? Fail(string message, out string? error)

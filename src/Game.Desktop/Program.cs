@@ -58,8 +58,11 @@ static void RunWindow(Runtime runtime, CommandLine options)
 {
     try
     {
-        using var host = new DesktopHost(runtime, new DesktopOptions
+        var window = new DesktopOptions();
+        using var host = new DesktopHost(runtime, window with
         {
+            Width = options.Window?.Width ?? window.Width,
+            Height = options.Window?.Height ?? window.Height,
             Frames = options.Frames,
             FixedDelta = options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,

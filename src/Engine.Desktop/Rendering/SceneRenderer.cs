@@ -15,7 +15,6 @@ public sealed class SceneRenderer : IDesktopModule
 {
     private const int Samples = 4;
 
-    private static readonly RasterizerState ScissorClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private GraphicsDevice? device;
@@ -23,6 +22,7 @@ public sealed class SceneRenderer : IDesktopModule
     private TextDrawer? text;
     private LightMapper? lights;
     private SpriteBatch? copy;
+    private Texture2D? blank;
     private RenderTarget2D? frame;
     private bool multisampleFailed;
 
@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IDesktopModule
         text = new TextDrawer(graphicsDevice);
         lights = new LightMapper(graphicsDevice, triangles);
         copy = new SpriteBatch(graphicsDevice);
+        blank = new Texture2D(graphicsDevice, 1, 1);
+        blank.SetData([XnaColor.White]);
     }
 
     public void Update()
@@ -47,7 +49,7 @@ public sealed class SceneRenderer : IDesktopModule
 
     public void Draw()
     {
-        if (device is null || triangles is null || text is null || lights is null || copy is null || !Runtime.HasCurrent)
+        if (device is null || triangles is null || text is null || lights is null || copy is null || blank is null || !Runtime.HasCurrent)
             return;
         IReadOnlyList<DrawList> lists = GraphicsSystem.Of(Runtime.Current).BuildFrame();
         RenderTargetBinding[] hostTargets = device.GetRenderTargets();
@@ -81,6 +83,7 @@ public sealed class SceneRenderer : IDesktopModule
     public void Dispose()
     {
         frame?.Dispose();
+        blank?.Dispose();
         copy?.Dispose();
         lights?.Dispose();
         text?.Dispose();
@@ -155,11 +158,10 @@ public sealed class SceneRenderer : IDesktopModule
 
     private void ClearViewport(Viewport viewport, Engine.Core.Color background)
     {
-        // Clear works on the whole target; the scissor keeps it to this camera's viewport.
-        device!.RasterizerState = ScissorClear;
-        device.ScissorRectangle = new XnaRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        device.Clear(ClearOptions.Target, new XnaColor(background.R, background.G, background.B, 1f), 0f, 0);
-        device.RasterizerState = RasterizerState.CullNone;
+        // A clear is not held to the viewport by the scissor until some draw has applied it, so the viewport is filled instead.
+        copy!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        copy.Draw(blank!, new XnaRectangle(0, 0, viewport.Width, viewport.Height), new XnaColor(background.R, background.G, background.B, 1f));
+        copy.End();
     }
 
     private RenderTarget2D? FrameTarget(int width, int height)
