@@ -17,14 +17,15 @@ internal sealed class GameRun : IDisposable
 
     private readonly LogLines log = new();
 
-    public GameRun(string? preferencesFile = null, Action? beforeLaunch = null)
+    /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
+    public GameRun(string? preferencesFile = null, bool recordViews = true)
     {
         ResetGameStatics();
         Host = new HeadlessHost(Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
-        Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
+        if (recordViews)
+            Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
         ApplicationFocus.Report(true);
-        beforeLaunch?.Invoke();
         Assert.NotNull(Host.LoadScene("Main"));
         GameManager.LevelStarted += () => Events.Add("LevelStarted");
         GameManager.LevelStopped += () => Events.Add("LevelStopped");
