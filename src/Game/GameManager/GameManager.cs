@@ -66,6 +66,7 @@ public sealed class GameManager : Component
         LevelUnloaded = delegate { };
     }
 
+    /// <summary>The flow's first state; the start-up work is done by the components as they wake.</summary>
     public void StartGame()
     {
     }
