@@ -26,8 +26,7 @@ using var runtime = new Runtime();
 if (options.FlowEvents.Count > 0)
     runtime.AddSystem(new FlowEventScript(options.FlowEvents));
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
-// The run starts focused; the window reports its later changes.
-ApplicationFocus.Report(true);
+Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
 
 if (options.Headless)
     RunHeadless(runtime, options);
@@ -40,6 +39,8 @@ return Log.ErrorCount > 0 ? 1 : 0;
 
 static void RunHeadless(Runtime runtime, CommandLine options)
 {
+    // With no window to report it, a headless run is focused from its start.
+    Engine.Platform.Application.SetFocus(true);
     // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
     double delta = options.FixedDelta ?? 1.0 / 60.0;
     var clock = Stopwatch.StartNew();
@@ -68,8 +69,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
         host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
-        host.Activated += (_, _) => ApplicationFocus.Report(true);
-        host.Deactivated += (_, _) => ApplicationFocus.Report(false);
+        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
