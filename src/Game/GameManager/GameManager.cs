@@ -20,7 +20,6 @@ namespace Game.Flow;
 public sealed class GameManager : Component
 {
     private StateMachine? fsm;
-    private IViewActions views = null!;
 
     public static GameManager? instance { get; private set; }
 
@@ -209,10 +208,6 @@ public sealed class GameManager : Component
         if (fsm is null)
             Log.Error(Describe() + ": no StateMachine on its object; the flow can't run");
         LevelExit.Reset();
-        // The graph's own show and hide actions and the steps' go the same way.
-        StateMachineSystem machines = Runtime.Current.GetOrAddSystem<StateMachineSystem>();
-        machines.Views ??= new FlowViews();
-        views = machines.Views;
         ApplicationFocus.Changed += OnApplicationFocus;
     }
 
@@ -288,7 +283,10 @@ public sealed class GameManager : Component
         SendEvent("LevelUnloaded");
     }
 
-    private void ShowView(string view, bool animated) => views.Show(view, animated);
+    // The same way as the graph's own show and hide actions: the views of the category "Views".
+    private static void ShowView(string view, bool animated) => Views.Show(view, animated);
 
-    private void HideView(string view, bool animated) => views.Hide(view, animated);
+    private static void HideView(string view, bool animated) => Views.Hide(view, animated);
+
+    private static IViewActions Views => Runtime.Current.GetOrAddSystem<StateMachineSystem>().Views;
 }

@@ -16,14 +16,14 @@ public sealed class FocusTests
         run.Views.Calls.Clear();
         run.Events.Clear();
 
-        ApplicationFocus.Report(false);
+        GameRun.Focus(false);
 
         Assert.Equal("FocusLost", run.State);
         Assert.True(TimeManager.Paused);
         Assert.False(LevelPointer.IsActive);
         Assert.Equal(["-GameMenu!", "+PauseMenu!"], run.Views.Calls);
         // Coming back changes nothing by itself: the player picks from the pause menu.
-        ApplicationFocus.Report(true);
+        GameRun.Focus(true);
         Assert.Equal("FocusLost", run.State);
 
         run.Send("ContinueButton");
@@ -45,7 +45,7 @@ public sealed class FocusTests
         LocalProgress.DeveloperMode = developerMode;
         run.StartLevelFromMenu();
 
-        ApplicationFocus.Report(false);
+        GameRun.Focus(false);
 
         Assert.Equal(state, run.State);
         Assert.Equal(state == "FocusLost", TimeManager.Paused);
@@ -57,7 +57,7 @@ public sealed class FocusTests
         using var run = new GameRun();
         run.Send("PlayButton");
         run.StepUntilState("LoadLevel");
-        ApplicationFocus.Report(false);
+        GameRun.Focus(false);
         Assert.Equal("LoadLevel", run.State);
         run.Views.Calls.Clear();
 
@@ -75,8 +75,8 @@ public sealed class FocusTests
         using var run = new GameRun();
         run.Views.Calls.Clear();
 
-        ApplicationFocus.Report(false);
-        ApplicationFocus.Report(true);
+        GameRun.Focus(false);
+        GameRun.Focus(true);
 
         Assert.Equal("MainMenu", run.State);
         Assert.Empty(run.Views.Calls);

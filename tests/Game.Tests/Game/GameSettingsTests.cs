@@ -49,9 +49,9 @@ public sealed class GameSettingsTests
             Assert.Equal(72, Application.TargetFrameRate);
             Assert.Equal(Application.NeverSleep, Application.SleepTimeout);
 
-            ApplicationFocus.Report(false);
+            GameRun.Focus(false);
             Display.SetRefreshRate(90);
-            ApplicationFocus.Report(true);
+            GameRun.Focus(true);
 
             Assert.Equal(90, Application.TargetFrameRate);
             Assert.Contains("FPS Calculated: GetTargetFrameRate 72", run.Log.Infos);

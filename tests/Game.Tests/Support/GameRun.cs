@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.StateMachines;
+using Engine.UI;
 using Game.Debug;
 using Game.Flow;
 using Game.Integrations;
@@ -24,7 +26,14 @@ internal sealed class GameRun : IDisposable
         Host = new HeadlessHost(Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
         if (recordViews)
+        {
+            // The view manager points the graphs at itself when it is made; made first, it leaves the recorder be.
+            _ = ViewManager.Of(Host.Runtime);
             Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
+        }
+        // As the executable does: the host's focus reports reach the game, the first of them being the launch.
+        Application.SetFocus(true);
+        Application.FocusChanged += ApplicationFocus.Report;
         ApplicationFocus.Report(true);
         Assert.NotNull(Host.LoadScene("Main"));
         GameManager.LevelStarted += () => Events.Add("LevelStarted");
@@ -93,8 +102,13 @@ internal sealed class GameRun : IDisposable
 
     public void AssertNoErrors() => Assert.True(log.Errors.Count == 0, string.Join(Environment.NewLine, log.Errors));
 
+    /// <summary>The window gains or loses the focus.</summary>
+    public static void Focus(bool focused) => Application.SetFocus(focused);
+
     public void Dispose()
     {
+        Application.FocusChanged -= ApplicationFocus.Report;
+        Application.SetFocus(true);
         Host.Dispose();
         log.Dispose();
     }

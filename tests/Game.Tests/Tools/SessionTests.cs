@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Game.Tests.Support;
 using Game.Tools;
 
@@ -13,12 +14,20 @@ public sealed class SessionTests
         var raised = new List<string>();
         Session.Stopped += () => raised.Add("Stopped");
         Session.Resumed += () => raised.Add("Resumed");
-
-        ApplicationFocus.Report(true);
-        Assert.Empty(raised);
-        ApplicationFocus.Report(false);
-        ApplicationFocus.Report(false);
-        ApplicationFocus.Report(true);
+        Application.SetFocus(false);
+        Application.FocusChanged += ApplicationFocus.Report;
+        try
+        {
+            Application.SetFocus(true);
+            Assert.Empty(raised);
+            Application.SetFocus(false);
+            Application.SetFocus(false);
+            Application.SetFocus(true);
+        }
+        finally
+        {
+            Application.FocusChanged -= ApplicationFocus.Report;
+        }
 
         Assert.Equal(["Stopped", "Resumed"], raised);
         Assert.Equal(["Session Application: Launched", "Session Application: Backgrounded", "Session Application: Foregrounded"], log.Infos);
