@@ -70,6 +70,24 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void The_check_at_the_start_of_play_follows_the_same_developer_option()
+    {
+        using var run = new GameRun();
+        LocalProgress.DeveloperMode = true;
+        LocalProgress.SRDisablePauseOnFocusLostOption = true;
+        run.Send("PlayButton");
+        run.StepUntilState("LoadLevel");
+        GameRun.Focus(false);
+
+        run.StepUntilState("PlayLevel");
+        run.Host.Step();
+
+        Assert.Equal("PlayLevel", run.State);
+        Assert.False(TimeManager.Paused);
+        Assert.True(LevelPointer.IsActive);
+    }
+
+    [Fact]
     public void Outside_play_a_focus_loss_leaves_the_menus_as_they_are()
     {
         using var run = new GameRun();
