@@ -237,6 +237,7 @@ public sealed class GameManager : Component
 
     private async Task UnloadAssetsRoutine()
     {
+        // What the last level left behind goes now, between levels, rather than in the middle of the next one.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         if (LevelExit.CurrentReason is LevelExit.Reason.Undefined or LevelExit.Reason.Menu)
@@ -252,6 +253,7 @@ public sealed class GameManager : Component
         TimeManager.Pause();
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
         var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
+        // A level missing from the content has been logged by the scene loader; the flow waits where it is.
         if (load.Succeeded)
             SendEvent("LevelLoaded");
     }

@@ -41,6 +41,7 @@ public sealed class FlowRoadTests
         Assert.True(TimeManager.Paused);
 
         run.StepUntilState("PlayLevel");
+        Assert.True(GameManager.IsState("PlayLevel"));
         Assert.Equal(["Main", "Level1"], run.LoadedScenes);
         Assert.False(TimeManager.Paused);
         Assert.Equal(1f, Time.TimeScale);
