@@ -20,10 +20,10 @@ internal sealed class GameRun : IDisposable
     private readonly LogLines log = new();
 
     /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
-    public GameRun(string? preferencesFile = null, bool recordViews = true)
+    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null)
     {
         ResetGameStatics();
-        Host = new HeadlessHost(Content, preferencesFile: preferencesFile);
+        Host = new HeadlessHost(content ?? Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
         if (recordViews)
         {
