@@ -14,9 +14,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<IDesktopModule> modules = [];
+    private readonly Input.DesktopInput input = new();
     private KeyboardState lastKeyboard;
     private bool mouseDown;
     private int frames;
+
+    static DesktopHost() => Input.DesktopInput.PrepareEnvironment();
 
     public DesktopHost(Runtime runtime, DesktopOptions options)
     {
@@ -42,6 +45,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     public GraphicsDeviceManager Graphics => graphics;
 
     public IReadOnlyList<IDesktopModule> Modules => modules;
+
+    /// <summary>Set by a module whose window is under the mouse (the developer panel): the mouse then feeds no touch.</summary>
+    public bool PointerCaptured { get; set; }
 
     /// <summary>The colour the frame is cleared to before the modules draw.</summary>
     public XnaColor ClearColor { get; set; } = XnaColor.Black;
@@ -74,6 +80,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             ToggleFullScreen();
         lastKeyboard = keyboard;
         UpdateScreenSize();
+        input.Update(this);
         FeedMouse();
         foreach (IDesktopModule module in modules)
             Guard(module, "update", module.Update);
@@ -168,7 +175,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         MouseState mouse = Mouse.GetState();
         var position = new System.Numerics.Vector2(mouse.X, Screen.Height - 1 - mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed && IsActive;
+        bool down = mouse.LeftButton == ButtonState.Pressed && IsActive && !PointerCaptured;
         var touches = runtime.Touches;
         if (down && !mouseDown)
             touches.Press(0, position);

@@ -28,9 +28,11 @@ public sealed class SceneRenderer : IDesktopModule
     /// <summary>Draw calls of the last frame's triangle runs and light maps.</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Initialize(DesktopHost host)
+    public void Initialize(DesktopHost host) => Initialize(host.GraphicsDevice);
+
+    /// <summary>Starts on a device of its own (offscreen tests, benchmarks).</summary>
+    public void Initialize(GraphicsDevice graphicsDevice)
     {
-        GraphicsDevice graphicsDevice = host.GraphicsDevice;
         device = graphicsDevice;
         triangles = new TriangleBatcher(graphicsDevice);
         text = new TextDrawer(graphicsDevice);
@@ -87,7 +89,7 @@ public sealed class SceneRenderer : IDesktopModule
     }
 
     /// <summary>A bottom-left pixel rectangle as a MonoGame viewport (origin top left), kept on the screen.</summary>
-    internal static Viewport ToViewport(Engine.Graphics.Rect pixels, Viewport full)
+    internal static Viewport ToViewport(Engine.Core.Rect pixels, Viewport full)
     {
         int x0 = Math.Clamp((int)MathF.Round(pixels.X), 0, full.Width);
         int x1 = Math.Clamp((int)MathF.Round(pixels.XMax), 0, full.Width);
