@@ -280,7 +280,8 @@ public sealed class PhysicsSystem : EngineSystem
             moving.Add(body);
     }
 
-    private void FollowTransforms()
+    /// <summary>Follows transforms moved from outside since the last look: teleports bodies, moves or rebuilds colliders.</summary>
+    internal void FollowTransforms()
     {
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncIfMoved();
