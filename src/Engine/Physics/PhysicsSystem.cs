@@ -74,8 +74,6 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal PhysicsQueries Queries { get; }
 
-    internal ContactTracker Contacts => contacts;
-
     public override void FixedStep()
     {
         float dt = Time.FixedDeltaTime;
