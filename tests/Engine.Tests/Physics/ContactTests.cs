@@ -140,6 +140,23 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_rolling_along_a_jointed_edge_keeps_one_touch_across_its_pieces()
+    {
+        var rail = world.Create("Rail", Vector2.Zero).AddComponent<EdgeCollider>();
+        rail.SetPoints([new(-4f, 0f), new(-2f, 0f), new(0f, 0f), new(2f, 0f), new(6f, 0f)]);
+        RigidBody ball = world.Ball("Ball", new Vector2(-3.5f, 0.5f), 0.5f);
+        ball.Velocity = new Vector2(4f, 0f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(100);
+
+        Assert.True(ball.Position.X is > 1f and < 6f, "it rolled over two joints of the edge");
+        Assert.Equal(1, log.Count("enter:Rail"));
+        Assert.Equal(0, log.Count("exit:Rail"));
+        Assert.Equal(0.5f, ball.Position.Y, 0.01f);
+    }
+
+    [Fact]
     public void A_kinematic_body_made_dynamic_by_a_handler_falls_from_that_step_on()
     {
         world.Ground();
