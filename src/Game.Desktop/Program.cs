@@ -3,6 +3,8 @@ using System.Reflection;
 using Engine.Core;
 using Engine.Desktop;
 using Game.Desktop;
+using Game.Flow;
+using Game.Tools;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
 if (options is null)
@@ -17,8 +19,12 @@ Log.Info("starting, scene " + options.Scene + (options.Headless ? ", headless" :
 // Scene files name the game's components, so its assembly must be loaded before the first scene.
 Assembly.Load("Game");
 
+if (options.Variant is GameVersion.BuildVersionType variant)
+    GameVersion.UseVariantForRun(variant);
+
 using var runtime = new Runtime();
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
+Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
 
 if (options.Headless)
     RunHeadless(runtime, options);
@@ -31,6 +37,8 @@ return Log.ErrorCount > 0 ? 1 : 0;
 
 static void RunHeadless(Runtime runtime, CommandLine options)
 {
+    // With no window to report it, a headless run is focused from its start.
+    Engine.Platform.Application.SetFocus(true);
     // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
     double delta = options.FixedDelta ?? 1.0 / 60.0;
     var clock = Stopwatch.StartNew();
@@ -57,6 +65,9 @@ static void RunWindow(Runtime runtime, CommandLine options)
             ScreenshotPath = options.ScreenshotPath,
         });
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
+        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
+        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
+        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

@@ -15,6 +15,7 @@ namespace Engine.Desktop.Rendering;
 public sealed class SceneRenderer : IDesktopModule
 {
     private static readonly RasterizerState ScissorClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private GraphicsDevice? device;
     private TriangleBatcher? triangles;
@@ -109,9 +110,31 @@ public sealed class SceneRenderer : IDesktopModule
                 case DrawCommandKind.Darkness:
                     lights!.Apply(index);
                     break;
+                case DrawCommandKind.Clip:
+                    Clip(command.Count > 0 ? list.Clips[command.Start] : null, list.View, full);
+                    break;
             }
         }
         text!.Flush();
+        Clip(null, list.View, full);
+    }
+
+    /// <summary>Keeps what follows inside a world rectangle of the camera's view, or lifts the clip.</summary>
+    private void Clip(Engine.Core.Rect? world, in CameraView view, Viewport full)
+    {
+        if (world is not { } w)
+        {
+            triangles!.Rasterizer = RasterizerState.CullNone;
+            text!.Rasterizer = RasterizerState.CullNone;
+            return;
+        }
+        float ppu = view.PixelsPerUnit;
+        var pixels = new Engine.Core.Rect(view.Pixels.X + (w.X - view.World.X) * ppu, view.Pixels.Y + (w.Y - view.World.Y) * ppu,
+            w.Width * ppu, w.Height * ppu);
+        Viewport box = ToViewport(pixels.Intersect(view.Pixels), full);
+        device!.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        triangles!.Rasterizer = Clipped;
+        text!.Rasterizer = Clipped;
     }
 
     private void ClearViewport(Viewport viewport, Engine.Core.Color background)

@@ -1,0 +1,11 @@
+using Engine.Core;
+
+namespace Game.Levels.Camera;
+
+/// <summary>The camera rig of the level being played; none outside a level.</summary>
+public sealed class LevelCamera : Component
+{
+    public static bool Exists => false;
+
+    public static Engine.Graphics.Camera? Camera => null;
+}
