@@ -74,6 +74,10 @@ public sealed class DrawList
             : new DrawCommand(DrawCommandKind.Clip, 0, 0));
     }
 
+    /// <summary>Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex, nothing feathered.</summary>
+    public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld) =>
+        AddMesh(positions, default, 0f, colors, meshIndices, toWorld);
+
     /// <summary>
     /// Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex; feathered vertices move out
     /// by their extrusion times <paramref name="feather"/> (in the mesh's own units) first.
