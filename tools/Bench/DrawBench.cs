@@ -12,7 +12,7 @@ namespace Bench;
 /// 2,000 mixed shapes (outlined circles, gradient rounded boxes, capsules, concave polygons), all turning, in a
 /// 1920x1080 window for 600 frames without vsync. Prints the CPU time of building and submitting a frame's drawing
 /// (with software GL, submitting includes the vertex work a graphics card would do), the engine's part of it
-/// (building the draw lists), and the frames a second of the whole loop.
+/// (building the draw lists), the bytes it allocates, and the frames a second of the whole loop.
 /// </summary>
 public sealed class DrawBench : IBench
 {
@@ -54,6 +54,7 @@ public sealed class DrawBench : IBench
             + ", draw calls: " + renderer.DrawCalls.ToString(CultureInfo.InvariantCulture)
             + ", screen: " + Screen.Width.ToString(CultureInfo.InvariantCulture) + "x" + Screen.Height.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine("draw-build-ms-per-frame: " + renderer.BuildMillisecondsPerFrame.ToString("F3", CultureInfo.InvariantCulture));
+        Console.WriteLine("draw-bytes-per-frame: " + renderer.BytesPerFrame.ToString("F0", CultureInfo.InvariantCulture));
         Console.WriteLine("draw-fps: " + renderer.FramesPerSecond.ToString("F1", CultureInfo.InvariantCulture));
         Console.WriteLine("draw-ms-per-frame: " + renderer.MillisecondsPerFrame.ToString("F3", CultureInfo.InvariantCulture));
     }
@@ -83,6 +84,7 @@ public sealed class DrawBench : IBench
         private readonly Stopwatch drawing = new();
         private readonly Stopwatch wall = new();
         private TimeSpan building;
+        private long allocated;
         private int frames;
 
         public int Measured { get; private set; }
@@ -92,6 +94,9 @@ public sealed class DrawBench : IBench
         public double MillisecondsPerFrame => Measured == 0 ? 0 : drawing.Elapsed.TotalMilliseconds / Measured;
 
         public double BuildMillisecondsPerFrame => Measured == 0 ? 0 : building.TotalMilliseconds / Measured;
+
+        /// <summary>Managed bytes allocated by the drawing itself; steady play should allocate none.</summary>
+        public double BytesPerFrame => Measured == 0 ? 0 : (double)allocated / Measured;
 
         public double FramesPerSecond => wall.Elapsed.TotalSeconds <= 0 ? 0 : Measured / wall.Elapsed.TotalSeconds;
 
@@ -107,12 +112,14 @@ public sealed class DrawBench : IBench
             bool measuring = frames > WarmUpFrames;
             if (frames == WarmUpFrames + 1)
                 wall.Start();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             if (measuring)
                 drawing.Start();
             inner.Draw();
             if (measuring)
             {
                 drawing.Stop();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 building += inner.LastBuildTime;
                 Measured++;
             }

@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDesktopModule
     private TriangleBatcher? triangles;
     private TextDrawer? text;
     private LightMapper? lights;
+    private RenderTargetBinding[] hostTargets = [];
 
     /// <summary>How long the engine took to build the last frame's draw lists (the rest of a frame is submitting them).</summary>
     public TimeSpan LastBuildTime { get; private set; }
@@ -50,13 +51,23 @@ public sealed class SceneRenderer : IDesktopModule
         long started = Stopwatch.GetTimestamp();
         IReadOnlyList<DrawList> lists = GraphicsSystem.Of(Runtime.Current).BuildFrame();
         LastBuildTime = Stopwatch.GetElapsedTime(started);
-        RenderTargetBinding[] hostTargets = device.GetRenderTargets();
+        // The host's targets, kept without allocating: zero of them is the back buffer.
+        int hostTargetCount = device.RenderTargetCount;
+        if (hostTargets.Length != hostTargetCount)
+            hostTargets = new RenderTargetBinding[hostTargetCount];
+        if (hostTargetCount > 0)
+            device.GetRenderTargets(hostTargets);
         Viewport hostViewport = device.Viewport;
         var full = new Viewport(0, 0, hostViewport.Width, hostViewport.Height);
         triangles.ResetCounters();
 
         if (lights.Prepare(lists, full))
-            device.SetRenderTargets(hostTargets);
+        {
+            if (hostTargetCount > 0)
+                device.SetRenderTargets(hostTargets);
+            else
+                device.SetRenderTarget(null);
+        }
         device.Viewport = full;
         device.Clear(XnaColor.Black);
         for (int i = 0; i < lists.Count; i++)

@@ -75,7 +75,7 @@ public sealed class ShapeRenderer : Renderer
             return;
         if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
             Repack(mesh);
-        list.AddMesh(mesh.Positions, mesh.Extrusions, Feather(toWorld, view), packed, mesh.Indices, toWorld);
+        list.AddMesh(mesh.Positions, mesh.Extrusions, Feather(toWorld, view), packed.AsSpan(0, mesh.Colors.Length), mesh.Indices, toWorld);
     }
 
     /// <summary>One screen pixel in the shape's own units, for the feathered edge.</summary>
@@ -96,9 +96,10 @@ public sealed class ShapeRenderer : Renderer
 
     private void Repack(ShapeMesh mesh)
     {
-        if (packed.Length != mesh.Colors.Length)
+        // Kept at the largest mesh shown, so frames of different sizes swap without allocating.
+        if (packed.Length < mesh.Colors.Length)
             packed = new uint[mesh.Colors.Length];
-        for (int i = 0; i < packed.Length; i++)
+        for (int i = 0; i < mesh.Colors.Length; i++)
             packed[i] = PackedColor.Pack(mesh.Colors[i], color);
         packedMesh = mesh;
         packedTint = color;
