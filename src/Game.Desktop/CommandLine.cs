@@ -7,7 +7,7 @@ namespace Game.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--window WxH]";
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--flow-events EVENT@FRAME,...] [--window WxH]";
 
     public string Scene { get; init; } = "Main";
 
@@ -24,6 +24,9 @@ internal sealed record CommandLine
 
     /// <summary>The build variant to run as instead of the one the content names.</summary>
     public GameVersion.BuildVersionType? Variant { get; init; }
+
+    /// <summary>Flow events to send at given frames, in frame order ("PlayButton@60,LevelPassed@240").</summary>
+    public IReadOnlyList<(string Event, int Frame)> FlowEvents { get; init; } = [];
 
     /// <summary>Null, with the reason in <paramref name="error"/>, when the arguments don't make sense.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -71,6 +74,11 @@ internal sealed record CommandLine
                         return Fail("--window takes a size in pixels such as 1280x720", out error);
                     result = result with { Window = (width, height) };
                     break;
+                case "--flow-events":
+                    if (ParseFlowEvents(Next()) is not { } script)
+                        return Fail("--flow-events takes EVENT@FRAME pairs split by commas, such as PlayButton@60,LevelPassed@240", out error);
+                    result = result with { FlowEvents = script };
+                    break;
                 default:
                     return Fail("unknown option " + arg, out error);
             }
@@ -88,6 +96,22 @@ internal sealed record CommandLine
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private static List<(string Event, int Frame)>? ParseFlowEvents(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        var script = new List<(string Event, int Frame)>();
+        foreach (string pair in text.Split(','))
+        {
+            int at = pair.IndexOf('@');
+            if (at <= 0 || !pair[..at].All(char.IsAsciiLetterOrDigit)
+                || !int.TryParse(pair[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                return null;
+            script.Add((pair[..at], frame));
+        }
+        return script.OrderBy(e => e.Frame).ToList();
     }
 
     private static CommandLine? Fail(string message, out string? error)
