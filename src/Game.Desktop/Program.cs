@@ -56,6 +56,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
             FixedDelta = options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,
         });
+        host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Preferences;
 using Engine.Scenes;
 
 namespace Engine.Hosting;
@@ -7,10 +8,19 @@ namespace Engine.Hosting;
 /// <summary>Runs the engine with no window: a manual clock, scripted touches, no drawing. Same inputs, same results.</summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(string? contentRoot = null, double frameTime = 1.0 / 60.0)
+    private readonly string? ownDataFolder;
+
+    public HeadlessHost(string? contentRoot = null, double frameTime = 1.0 / 60.0, string? preferencesFile = null)
     {
         if (contentRoot is not null)
             ContentPaths.Root = contentRoot;
+        // Headless runs never touch the player's saves: a fresh store each, unless a test keeps one across hosts.
+        if (preferencesFile is null)
+        {
+            ownDataFolder = Path.Combine(Path.GetTempPath(), "hookaroo-headless-" + Guid.NewGuid().ToString("N"));
+            preferencesFile = Path.Combine(ownDataFolder, PreferenceStore.SharedFileName);
+        }
+        PreferenceStore.UseSharedFile(preferencesFile);
         Layers.Reload();
         FrameTime = frameTime;
         Runtime = new Runtime();
@@ -55,5 +65,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void Release(Vector2 screen, int id = 0) => Runtime.Touches.Release(id, screen);
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (ownDataFolder is not null && Directory.Exists(ownDataFolder))
+            Directory.Delete(ownDataFolder, recursive: true);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Localization;
 
@@ -12,12 +13,6 @@ namespace Engine.Localization;
 public sealed class LocalizationCatalog
 {
     public const string LanguagesFile = "languages.json";
-
-    private static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private readonly Dictionary<string, IReadOnlyDictionary<string, string>> terms;
 
@@ -123,11 +118,7 @@ public sealed class LocalizationCatalog
     {
         try
         {
-            // Editors on some systems start UTF-8 files with a byte-order mark, which the parser won't take.
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
-            if (bytes.Span.StartsWith("\uFEFF"u8))
-                bytes = bytes[3..];
-            return JsonDocument.Parse(bytes, JsonOptions);
+            return ContentJson.Parse(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -183,13 +174,5 @@ public sealed class LocalizationCatalog
     };
 
     private static LocalizationDataException Fault(string path, string place, string problem) =>
-        new(ContentName(path) + ": " + place + " " + problem);
-
-    /// <summary>The path from the content folder on, which is how a designer finds the file.</summary>
-    private static string ContentName(string path)
-    {
-        string full = Path.GetFullPath(path);
-        string root = Path.GetFullPath(ContentPaths.Root) + Path.DirectorySeparatorChar;
-        return full.StartsWith(root, StringComparison.Ordinal) ? "content/" + full[root.Length..].Replace('\\', '/') : full;
-    }
+        new(ContentJson.Name(path) + ": " + place + " " + problem);
 }

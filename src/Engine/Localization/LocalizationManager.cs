@@ -1,17 +1,27 @@
 using Engine.Core;
+using Engine.Platform;
 using Engine.Preferences;
 
 namespace Engine.Localization;
 
 /// <summary>The current language and the texts of its terms; a chosen language is remembered across launches.</summary>
-public sealed class LocalizationManager
+public sealed class LocalizationManager : EngineSystem
 {
     /// <summary>The preference under which the player's choice is kept.</summary>
     public const string LanguageKey = "Language";
 
+    /// <summary>The folder under the content root with the languages and their terms.</summary>
+    public const string ContentFolder = "localization";
+
     private readonly PreferenceStore? store;
     private readonly HashSet<(string Code, string Term)> reportedMissing = [];
     private readonly List<LanguageInfo> enabled = [];
+
+    /// <summary>The shipped languages, remembered in the shared preferences, starting from the system's language.</summary>
+    public LocalizationManager()
+        : this(LocalizationCatalog.Load(ContentPaths.Resolve(ContentFolder)), PreferenceStore.Shared, Device.SystemLanguageCode)
+    {
+    }
 
     /// <summary>
     /// Starts in the remembered language, else the system's (exact code, then the same base language), else the
@@ -26,8 +36,11 @@ public sealed class LocalizationManager
             if (language.Enabled)
                 enabled.Add(language);
         }
-        Current = ChooseStartLanguage(store?.GetString(LanguageKey), systemLanguageCode);
+        CurrentLanguage = ChooseStartLanguage(store?.GetString(LanguageKey), systemLanguageCode);
     }
+
+    /// <summary>The running engine's localisation, made from the shipped files on first use.</summary>
+    public static LocalizationManager Current => Runtime.Current.GetOrAddSystem<LocalizationManager>();
 
     /// <summary>Raised after the current language changed; localised texts refresh on it.</summary>
     public event Action LanguageChanged = delegate { };
@@ -41,13 +54,13 @@ public sealed class LocalizationManager
     public IReadOnlyList<LanguageInfo> EnabledLanguages => enabled;
 
     /// <summary>None only when no language could be loaded at all.</summary>
-    public LanguageInfo? Current { get; private set; }
+    public LanguageInfo? CurrentLanguage { get; private set; }
 
-    public string CurrentCode => Current?.Code ?? "";
+    public string CurrentCode => CurrentLanguage?.Code ?? "";
 
-    public string CurrentName => Current?.Name ?? "";
+    public string CurrentName => CurrentLanguage?.Name ?? "";
 
-    public bool IsRightToLeft => Current?.RightToLeft ?? false;
+    public bool IsRightToLeft => CurrentLanguage?.RightToLeft ?? false;
 
     /// <summary>The language whose code is exactly <paramref name="code"/>, enabled or not.</summary>
     public LanguageInfo? FindByCode(string code)
@@ -64,19 +77,20 @@ public sealed class LocalizationManager
     public void SetLanguage(LanguageInfo language)
     {
         ArgumentNullException.ThrowIfNull(language);
-        if (FindByCode(language.Code) is null)
+        LanguageInfo? known = FindByCode(language.Code);
+        if (known is null)
         {
             Log.Warning("Localization: \"" + language.Code + "\" is not a language of the game; the language stays " + CurrentCode);
             return;
         }
         if (store != null)
         {
-            store.SetString(LanguageKey, language.Code);
+            store.SetString(LanguageKey, known.Code);
             store.Save();
         }
-        if (Current == language)
+        if (CurrentLanguage == known)
             return;
-        Current = language;
+        CurrentLanguage = known;
         LanguageChanged();
     }
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Preferences;
 
@@ -23,6 +24,11 @@ public sealed class PreferenceStore
     private const int HeaderSize = 4 + 1 + SaltSize;
     private const int KeyDerivationIterations = 100_000;
 
+    public const string SharedFileName = "preferences.dat";
+
+    private static PreferenceStore? shared;
+    private static string? sharedPath;
+
     private readonly string passPhrase;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private byte[] salt = [];
@@ -40,6 +46,30 @@ public sealed class PreferenceStore
         Load();
     }
 
+    private PreferenceStore()
+    {
+        FilePath = "";
+        passPhrase = "";
+    }
+
+    /// <summary>
+    /// The one store of the run, shared by everything that remembers something on the device: opened on first use in
+    /// the data folder with the pass phrase of the settings. With no pass phrase the game still runs on defaults, but
+    /// nothing it sets is kept.
+    /// </summary>
+    public static PreferenceStore Shared => shared ??= OpenShared(sharedPath ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
+
+    /// <summary>
+    /// Makes the file at <paramref name="filePath"/> the shared store from now on, opened when first used; hosts and
+    /// tests keep their data away from the player's with it.
+    /// </summary>
+    public static void UseSharedFile(string filePath)
+    {
+        sharedPath = Path.GetFullPath(filePath);
+        shared = null;
+    }
+
+    /// <summary>The file, or empty for a store that keeps its values only in memory.</summary>
     public string FilePath { get; }
 
     /// <summary>True while a set changed something that no successful save has written yet.</summary>
@@ -72,11 +102,16 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>A store with no file: values last for the run only, and saving keeps nothing.</summary>
+    public static PreferenceStore Unsaved() => new();
+
     /// <summary>Writes the file when something changed; false when the write failed (logged, changes kept for the next try).</summary>
     public bool Save()
     {
         if (!dirty)
             return true;
+        if (FilePath.Length == 0)
+            return false;
         string tempPath = FilePath + ".tmp";
         try
         {
@@ -102,6 +137,15 @@ public sealed class PreferenceStore
         saveFailing = false;
         dirty = false;
         return true;
+    }
+
+    private static PreferenceStore OpenShared(string filePath)
+    {
+        string? passPhrase = AppSettings.Current.PreferencesPassPhrase;
+        if (passPhrase is { Length: > 0 })
+            return new PreferenceStore(filePath, passPhrase);
+        Log.Error("Preferences: no pass phrase in the settings; nothing set in this run will be kept");
+        return Unsaved();
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Localization;
-using Engine.Tests.Preferences;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Localization;
 
@@ -46,7 +46,7 @@ public sealed class LocalizationCatalogTests
     {
         using var fixture = new LocalizationFixture();
         fixture.Write(file, content);
-        using var log = new LogRecorder();
+        using var log = new LogCapture();
 
         var fault = Assert.Throws<LocalizationDataException>(() => LocalizationCatalog.LoadOrThrow(fixture.Path));
         Assert.Contains(named, fault.Message);

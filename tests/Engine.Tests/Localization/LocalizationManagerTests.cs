@@ -1,6 +1,8 @@
+using Engine.Core;
 using Engine.Localization;
 using Engine.Preferences;
 using Engine.Tests.Preferences;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Localization;
 
@@ -8,10 +10,12 @@ public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly LocalizationFixture fixture = new();
     private readonly TempFolder data = new();
-    private readonly LogRecorder log = new();
+    private readonly LogCapture log = new();
     private readonly LocalizationCatalog catalog;
 
     public LocalizationManagerTests() => catalog = LocalizationCatalog.LoadOrThrow(fixture.Path);
+
+    private IEnumerable<string> Warnings => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public void Dispose()
     {
@@ -78,7 +82,7 @@ public sealed class LocalizationManagerTests : IDisposable
         manager.SetLanguage(new LanguageInfo("Klingon", "tlh", true, false));
 
         Assert.Equal("en", manager.CurrentCode);
-        Assert.Single(log.Warnings);
+        Assert.Single(Warnings);
     }
 
     [Fact]
@@ -103,9 +107,9 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(expected, manager.Get(term));
         Assert.Equal(expected, manager.Get(term));
 
-        Assert.Equal(missing ? 1 : 0, log.Warnings.Count());
+        Assert.Equal(missing ? 1 : 0, Warnings.Count());
         if (missing)
-            Assert.Contains(term, log.Warnings.Single());
+            Assert.Contains(term, Warnings.Single());
     }
 
     [Fact]
@@ -118,7 +122,7 @@ public sealed class LocalizationManagerTests : IDisposable
         manager.SetLanguage(manager.FindByCode("fr")!);
         manager.Get("ONLY_ENGLISH");
 
-        Assert.Equal(2, log.Warnings.Count());
+        Assert.Equal(2, Warnings.Count());
     }
 
     [Fact]
@@ -126,7 +130,7 @@ public sealed class LocalizationManagerTests : IDisposable
     {
         var manager = new LocalizationManager(LocalizationCatalog.Empty, null, "fr");
 
-        Assert.Null(manager.Current);
+        Assert.Null(manager.CurrentLanguage);
         Assert.Equal("", manager.CurrentCode);
         Assert.Equal("PLAY", manager.Get("PLAY"));
     }

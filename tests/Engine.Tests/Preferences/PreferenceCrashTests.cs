@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Preferences;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 
@@ -21,7 +22,7 @@ public sealed class PreferenceCrashTests : IDisposable
         {
             int lastSaved = RunChildAndKill(path, killAfterSaves: random.Next(1, 40));
 
-            using var log = new LogRecorder();
+            using var log = new LogCapture();
             var store = new PreferenceStore(path, PassPhrase);
             Assert.Empty(log.Errors);
             int counter = store.GetInt("Counter", 0);

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Preferences;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 
@@ -8,7 +9,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private const string PassPhrase = "test.hookaroo.preferences.k1";
 
     private readonly TempFolder folder = new();
-    private readonly LogRecorder log = new();
+    private readonly LogCapture log = new();
 
     private string StorePath => folder.File("preferences.dat");
 

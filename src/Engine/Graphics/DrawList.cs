@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// Everything one camera draws in a frame, in order: triangles in world units, text runs and the darkness of the lights.
+/// Its buffers grow and are reused, so a steady frame builds it without allocating.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawVertex[] vertices = new DrawVertex[1024];
+    private int[] indices = new int[2048];
+    private readonly List<DrawCommand> commands = [];
+    private readonly List<TextRun> texts = [];
+    private readonly List<LightSpot> lights = [];
+
+    public CameraView View { get; private set; }
+
+    /// <summary>The light of the darkness command (global lights summed): black is full darkness.</summary>
+    public Color Ambient { get; private set; }
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    /// <summary>The vertex buffer; only the first <see cref="VertexCount"/> are this frame's.</summary>
+    public DrawVertex[] Vertices => vertices;
+
+    /// <summary>The index buffer; only the first <see cref="IndexCount"/> are this frame's.</summary>
+    public int[] Indices => indices;
+
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    public IReadOnlyList<TextRun> Texts => texts;
+
+    public IReadOnlyList<LightSpot> Lights => lights;
+
+    public void Reset(CameraView view)
+    {
+        View = view;
+        Ambient = Color.Black;
+        VertexCount = 0;
+        IndexCount = 0;
+        commands.Clear();
+        texts.Clear();
+        lights.Clear();
+    }
+
+    /// <summary>Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex.</summary>
+    public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld)
+    {
+        int baseVertex = Reserve(positions.Length, meshIndices.Length);
+        for (int i = 0; i < positions.Length; i++)
+            vertices[baseVertex + i] = new DrawVertex(Vector2.Transform(positions[i], toWorld), colors[i]);
+        int start = IndexCount;
+        for (int i = 0; i < meshIndices.Length; i++)
+            indices[start + i] = baseVertex + meshIndices[i];
+        Commit(positions.Length, meshIndices.Length);
+    }
+
+    /// <summary>Appends one triangle given in world units.</summary>
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, uint colorA, uint colorB, uint colorC)
+    {
+        int v = Reserve(3, 3);
+        vertices[v] = new DrawVertex(a, colorA);
+        vertices[v + 1] = new DrawVertex(b, colorB);
+        vertices[v + 2] = new DrawVertex(c, colorC);
+        int i = IndexCount;
+        indices[i] = v;
+        indices[i + 1] = v + 1;
+        indices[i + 2] = v + 2;
+        Commit(3, 3);
+    }
+
+    /// <summary>Appends a quad a-b-c-d (in order around it) in world units.</summary>
+    public void AddQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint colorAB, uint colorCD)
+    {
+        int v = Reserve(4, 6);
+        vertices[v] = new DrawVertex(a, colorAB);
+        vertices[v + 1] = new DrawVertex(b, colorAB);
+        vertices[v + 2] = new DrawVertex(c, colorCD);
+        vertices[v + 3] = new DrawVertex(d, colorCD);
+        int i = IndexCount;
+        indices[i] = v;
+        indices[i + 1] = v + 1;
+        indices[i + 2] = v + 2;
+        indices[i + 3] = v;
+        indices[i + 4] = v + 2;
+        indices[i + 5] = v + 3;
+        Commit(4, 6);
+    }
+
+    /// <summary>Appends a filled circle as a fan of <paramref name="segments"/> triangles.</summary>
+    public void AddDisc(Vector2 center, float radius, int segments, uint color)
+    {
+        segments = Math.Max(3, segments);
+        int v = Reserve(segments + 1, segments * 3);
+        vertices[v] = new DrawVertex(center, color);
+        float step = MathF.Tau / segments;
+        for (int s = 0; s < segments; s++)
+        {
+            float a = s * step;
+            vertices[v + 1 + s] = new DrawVertex(center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, color);
+        }
+        int i = IndexCount;
+        for (int s = 0; s < segments; s++)
+        {
+            indices[i + s * 3] = v;
+            indices[i + s * 3 + 1] = v + 1 + s;
+            indices[i + s * 3 + 2] = v + 1 + (s + 1) % segments;
+        }
+        Commit(segments + 1, segments * 3);
+    }
+
+    public void AddText(in TextRun run)
+    {
+        if (string.IsNullOrEmpty(run.Text))
+            return;
+        texts.Add(run);
+        commands.Add(new DrawCommand(DrawCommandKind.Text, texts.Count - 1, 1));
+    }
+
+    /// <summary>Darkens everything drawn so far to <paramref name="ambient"/>, except where a spot of <paramref name="spots"/> lights it.</summary>
+    public void AddDarkness(Color ambient, List<LightSpot> spots)
+    {
+        Ambient = ambient;
+        int start = lights.Count;
+        for (int i = 0; i < spots.Count; i++)
+            lights.Add(spots[i]);
+        commands.Add(new DrawCommand(DrawCommandKind.Darkness, start, spots.Count));
+    }
+
+    private int Reserve(int vertexCount, int indexCount)
+    {
+        if (VertexCount + vertexCount > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + vertexCount));
+        if (IndexCount + indexCount > indices.Length)
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + indexCount));
+        return VertexCount;
+    }
+
+    private void Commit(int vertexCount, int indexCount)
+    {
+        // Consecutive triangles share one command, so the backend draws them in one call.
+        int last = commands.Count - 1;
+        if (last >= 0 && commands[last].Kind == DrawCommandKind.Triangles)
+            commands[last] = commands[last] with { Count = commands[last].Count + indexCount };
+        else
+            commands.Add(new DrawCommand(DrawCommandKind.Triangles, IndexCount, indexCount));
+        VertexCount += vertexCount;
+        IndexCount += indexCount;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Graphics;
+
+/// <summary>Draws a named shape from content/sprites at its object, tinted by a colour, optionally mirrored.</summary>
+public sealed class ShapeRenderer : Renderer
+{
+    [SceneField] private Shape? shape;
+    [SceneField] private Color color = Color.White;
+    [SceneField] private bool flipX;
+    [SceneField] private bool flipY;
+
+    // The mesh's colours tinted and packed; rebuilt only when the shape or the tint changes.
+    private uint[] packed = [];
+    private ShapeMesh? packedMesh;
+    private Color packedTint;
+
+    /// <summary>The picture shown; null shows nothing.</summary>
+    public Shape? Shape
+    {
+        get => shape;
+        set => shape = value;
+    }
+
+    /// <summary>Multiplies the shape's own colours; its alpha fades the whole shape.</summary>
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public float Alpha
+    {
+        get => color.A;
+        set => color = color.WithAlpha(value);
+    }
+
+    public bool FlipX
+    {
+        get => flipX;
+        set => flipX = value;
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set => flipY = value;
+    }
+
+    /// <summary>The shape's bounds in the world, or an empty rectangle at the object without a shape.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            if (shape is null)
+                return new Rect(Transform.Position.X, Transform.Position.Y, 0f, 0f);
+            return shape.Mesh.Bounds.Transformed(ToWorld());
+        }
+    }
+
+    protected internal override void Draw(DrawList list, in CameraView view)
+    {
+        if (shape is null || color.A <= 0f)
+            return;
+        ShapeMesh mesh = shape.Mesh;
+        if (mesh.Positions.Length == 0)
+            return;
+        Matrix3x2 toWorld = ToWorld();
+        Rect bounds = mesh.Bounds.Transformed(toWorld);
+        if (bounds.X > view.World.XMax || bounds.XMax < view.World.X || bounds.Y > view.World.YMax || bounds.YMax < view.World.Y)
+            return;
+        if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
+            Repack(mesh);
+        list.AddMesh(mesh.Positions, packed, mesh.Indices, toWorld);
+    }
+
+    private Matrix3x2 ToWorld()
+    {
+        Matrix3x2 m = Transform.LocalToWorld;
+        if (flipX || flipY)
+            m = Matrix3x2.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f) * m;
+        return m;
+    }
+
+    private void Repack(ShapeMesh mesh)
+    {
+        if (packed.Length != mesh.Colors.Length)
+            packed = new uint[mesh.Colors.Length];
+        for (int i = 0; i < packed.Length; i++)
+            packed[i] = PackedColor.Pack(mesh.Colors[i], color);
+        packedMesh = mesh;
+        packedTint = color;
+    }
+}

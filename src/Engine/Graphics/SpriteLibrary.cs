@@ -1,0 +1,226 @@
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// The shapes and animation clips of content/sprites/*.json, by name. Loaded on first use. A file with an error is
+/// reported with its name and place and left out whole; the other files still load. Clips may use the shapes of
+/// any file.
+/// </summary>
+public static class SpriteLibrary
+{
+    private static readonly Dictionary<string, Shape> shapes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> origins = new(StringComparer.Ordinal);
+    private static bool loaded;
+
+    public static string Folder => ContentPaths.Resolve("sprites");
+
+    public static IReadOnlyCollection<string> ShapeNames
+    {
+        get
+        {
+            EnsureLoaded();
+            return shapes.Keys;
+        }
+    }
+
+    public static IReadOnlyCollection<string> ClipNames
+    {
+        get
+        {
+            EnsureLoaded();
+            return clips.Keys;
+        }
+    }
+
+    public static bool TryGetShape(string name, out Shape shape)
+    {
+        EnsureLoaded();
+        return shapes.TryGetValue(name, out shape!);
+    }
+
+    /// <summary>The shape named <paramref name="name"/>; a name not in the library is a FormatException for the scene loader.</summary>
+    public static Shape GetShape(string name) =>
+        TryGetShape(name, out Shape shape) ? shape : throw new FormatException("no shape named '" + name + "' in content/sprites");
+
+    public static bool TryGetClip(string name, out AnimationClip clip)
+    {
+        EnsureLoaded();
+        return clips.TryGetValue(name, out clip!);
+    }
+
+    /// <summary>The clip named <paramref name="name"/>; a name not in the library is a FormatException for the scene loader.</summary>
+    public static AnimationClip GetClip(string name) =>
+        TryGetClip(name, out AnimationClip clip) ? clip : throw new FormatException("no animation clip named '" + name + "' in content/sprites");
+
+    /// <summary>Forgets what was loaded; the next look-up reads the folder again.</summary>
+    public static void Reload()
+    {
+        shapes.Clear();
+        clips.Clear();
+        origins.Clear();
+        loaded = false;
+    }
+
+    /// <summary>Adds one file's shapes and clips from its text; returns false (and logs why) when anything in it is wrong, adding nothing.</summary>
+    public static bool AddFile(string fileName, string json)
+    {
+        EnsureLoaded();
+        return AddFiles([(fileName, json)]) == 1;
+    }
+
+    /// <summary>Reads files together so clips can use shapes from any of them; returns how many loaded.</summary>
+    private static int AddFiles(IReadOnlyList<(string Name, string Text)> files)
+    {
+        var parsed = new List<FileContent>();
+        foreach ((string name, string text) in files)
+        {
+            if (ParseShapes(name, text) is { } content)
+                parsed.Add(content);
+        }
+        var pending = new Dictionary<string, Shape>(shapes, StringComparer.Ordinal);
+        var pendingFrom = new Dictionary<string, string>(StringComparer.Ordinal);
+        parsed.RemoveAll(content =>
+        {
+            Shape? clash = content.Shapes.Find(s => pendingFrom.ContainsKey(s.Name));
+            if (clash is not null)
+            {
+                Log.Error("sprites " + content.Name + ": shape '" + clash.Name + "' is already defined in " + pendingFrom[clash.Name]);
+                return true;
+            }
+            foreach (Shape shape in content.Shapes)
+            {
+                pending[shape.Name] = shape;
+                pendingFrom[shape.Name] = content.Name;
+            }
+            return false;
+        });
+        int count = 0;
+        foreach (FileContent content in parsed)
+        {
+            if (!ParseClips(content, pending))
+                continue;
+            if (content.Clips.Find(c => clips.ContainsKey(c.Name)) is { } clash)
+            {
+                Log.Error("sprites " + content.Name + ": clip '" + clash.Name + "' is already defined in " + origins["clip " + clash.Name]);
+                continue;
+            }
+            foreach (Shape shape in content.Shapes)
+            {
+                shapes[shape.Name] = shape;
+                origins["shape " + shape.Name] = content.Name;
+            }
+            foreach (AnimationClip clip in content.Clips)
+            {
+                clips[clip.Name] = clip;
+                origins["clip " + clip.Name] = content.Name;
+            }
+            count++;
+        }
+        return count;
+    }
+
+    private static FileContent? ParseShapes(string fileName, string json)
+    {
+        var content = new FileContent(fileName);
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json, JsonReading.Options);
+            foreach (JsonProperty section in JsonReading.Object(doc.RootElement).EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "shapes":
+                        foreach (JsonProperty entry in JsonReading.Object(section.Value).EnumerateObject())
+                        {
+                            CheckNew("shape", entry.Name, content.Shapes.Exists(s => s.Name == entry.Name));
+                            content.Shapes.Add(ShapeParser.Parse(entry.Name, entry.Value));
+                        }
+                        break;
+                    case "clips":
+                        JsonReading.Object(section.Value);
+                        content.ClipSection = section.Value.Clone();
+                        break;
+                    default:
+                        throw new FormatException("unknown section '" + section.Name + "' (expected \"shapes\" or \"clips\")");
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Error("sprites " + fileName + ": not valid JSON at line " + (e.LineNumber + 1) + ": " + e.Message);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            Log.Error("sprites " + fileName + ": " + e.Message);
+            return null;
+        }
+        return content;
+    }
+
+    private static bool ParseClips(FileContent content, Dictionary<string, Shape> available)
+    {
+        if (content.ClipSection is not { } section)
+            return true;
+        try
+        {
+            foreach (JsonProperty entry in section.EnumerateObject())
+            {
+                CheckNew("clip", entry.Name, content.Clips.Exists(c => c.Name == entry.Name));
+                content.Clips.Add(ClipParser.Parse(entry.Name, entry.Value, n => available.GetValueOrDefault(n)));
+            }
+        }
+        catch (FormatException e)
+        {
+            Log.Error("sprites " + content.Name + ": " + e.Message);
+            return false;
+        }
+        return true;
+    }
+
+    private static void CheckNew(string kind, string name, bool inThisFile)
+    {
+        if (inThisFile)
+            throw new FormatException(kind + " '" + name + "' is defined twice");
+        if (origins.TryGetValue(kind + " " + name, out string? other))
+            throw new FormatException(kind + " '" + name + "' is already defined in " + other);
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (loaded)
+            return;
+        loaded = true;
+        if (!Directory.Exists(Folder))
+            return;
+        string[] paths = Directory.GetFiles(Folder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        var files = new List<(string, string)>();
+        foreach (string path in paths)
+        {
+            try
+            {
+                files.Add((Path.GetFileName(path), File.ReadAllText(path)));
+            }
+            catch (IOException e)
+            {
+                Log.Error("sprites " + Path.GetFileName(path) + ": " + e.Message);
+            }
+        }
+        AddFiles(files);
+    }
+
+    private sealed class FileContent(string name)
+    {
+        public string Name { get; } = name;
+
+        public List<Shape> Shapes { get; } = [];
+
+        public List<AnimationClip> Clips { get; } = [];
+
+        public JsonElement? ClipSection { get; set; }
+    }
+}

@@ -1,0 +1,89 @@
+using System.ComponentModel;
+using System.Reflection;
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>The application as the platform sees it: its version, its frame pace, leaving it for a web page.</summary>
+public static class Application
+{
+    /// <summary>The sleep time-out that keeps the screen on while the game runs.</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary>The target frame rate that leaves the pace to the host.</summary>
+    public const int HostFrameRate = -1;
+
+    private static int targetFrameRate = HostFrameRate;
+
+    /// <summary>Raised when <see cref="TargetFrameRate"/> changes; the desktop host re-times its frames on it.</summary>
+    public static event Action<int> TargetFrameRateChanged = delegate { };
+
+    /// <summary>The version the game was built as ("1.2.3"), from the entry program.</summary>
+    public static string Version { get; } = ReadVersion(Assembly.GetEntryAssembly());
+
+    /// <summary>Frames a second the host aims for; <see cref="HostFrameRate"/> (or any value below 1) leaves its own pace.</summary>
+    public static int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            int rate = value < 1 ? HostFrameRate : value;
+            if (rate == targetFrameRate)
+                return;
+            targetFrameRate = rate;
+            TargetFrameRateChanged(rate);
+        }
+    }
+
+    /// <summary>
+    /// Seconds without input before the screen may sleep, or <see cref="NeverSleep"/>. The desktop window already holds
+    /// the screen saver off while it is open, so the value is only kept.
+    /// </summary>
+    public static int SleepTimeout { get; set; } = NeverSleep;
+
+    /// <summary>Where <see cref="OpenUrl"/> sends addresses; tests put a recorder here.</summary>
+    public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+
+    /// <summary>Leaves the game for a web page. Only absolute http and https addresses are opened; anything else is refused and logged.</summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!IsWebAddress(url, out Uri? address))
+        {
+            Log.Warning("Link refused, only http and https addresses are opened: \"" + url + "\"");
+            return false;
+        }
+        try
+        {
+            UrlOpener.Open(address);
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error("Link " + address.AbsoluteUri + " could not be opened: " + e.Message);
+            return false;
+        }
+    }
+
+    internal static bool IsWebAddress(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? address)
+    {
+        address = null;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out Uri? parsed))
+            return false;
+        if ((parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) || parsed.Host.Length == 0)
+            return false;
+        address = parsed;
+        return true;
+    }
+
+    internal static string ReadVersion(Assembly? assembly)
+    {
+        string? version = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(version))
+            version = assembly?.GetName().Version?.ToString(3);
+        if (string.IsNullOrEmpty(version))
+            return "0.0.0";
+        // The SDK appends "+<commit>" to the informational version; players see only the release number.
+        int plus = version.IndexOf('+');
+        return plus < 0 ? version : version[..plus];
+    }
+}

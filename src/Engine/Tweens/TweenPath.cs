@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Tweens;
+
+/// <summary>
+/// A path tween described in scene data: moves its object from where it stands through the waypoints. The tween is
+/// made when the object wakes (before the other components wake, so they can hook onto it) and plays from the start
+/// unless <see cref="autoPlay"/> is off.
+/// </summary>
+[WakeOrder(-100)]
+public sealed class TweenPath : Component
+{
+    public Vector2[] waypoints = [];
+    public PathType pathType;
+    public int resolution = PathOptions.DefaultResolution;
+
+    /// <summary>Seconds of one run; ignored when <see cref="speed"/> is set.</summary>
+    public float duration = 1f;
+
+    /// <summary>Units per second along the path; 0 times the run by <see cref="duration"/>.</summary>
+    public float speed;
+
+    public float delay;
+    public Ease ease = Ease.Linear;
+    public int loops = 1;
+    public LoopType loopType;
+    public TweenTime time;
+
+    /// <summary>Waypoints are offsets from where the object stands when the path starts.</summary>
+    public bool relative;
+
+    /// <summary>Turns the object's x axis along the path.</summary>
+    public bool orientToPath;
+
+    public bool autoPlay = true;
+
+    /// <summary>The path's tween, made when the object wakes.</summary>
+    public Tween? Tween { get; private set; }
+
+    public void Play() => Tween?.Play();
+
+    public void Pause() => Tween?.Pause();
+
+    protected override void Awake()
+    {
+        var options = new PathOptions(pathType, resolution);
+        if (orientToPath)
+            options = options.OrientedTo(Transform);
+        Tween tween = speed > 0f
+            ? Transform.TweenPathAtSpeed(waypoints, speed, options)
+            : Transform.TweenPath(waypoints, duration, options);
+        tween.SetEase(ease).SetLoops(loops, loopType).SetDelay(delay).SetTime(time).SetTarget(this);
+        if (relative)
+            tween.SetRelative();
+        if (!autoPlay)
+            tween.Pause();
+        Tween = tween;
+    }
+
+    protected override void OnDestroy() => Tween?.Kill();
+}
