@@ -43,6 +43,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public IReadOnlyList<IDesktopModule> Modules => modules;
 
+    /// <summary>Set by a module whose window is under the mouse (the developer panel): the mouse then feeds no touch.</summary>
+    public bool PointerCaptured { get; set; }
+
     /// <summary>The colour the frame is cleared to before the modules draw.</summary>
     public XnaColor ClearColor { get; set; } = XnaColor.Black;
 
@@ -98,6 +101,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        Engine.Platform.Application.ReportFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        Engine.Platform.Application.ReportFocus(false);
+    }
 
     protected override void UnloadContent()
     {
@@ -168,7 +183,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         MouseState mouse = Mouse.GetState();
         var position = new System.Numerics.Vector2(mouse.X, Screen.Height - 1 - mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed && IsActive;
+        bool down = mouse.LeftButton == ButtonState.Pressed && IsActive && !PointerCaptured;
         var touches = runtime.Touches;
         if (down && !mouseDown)
             touches.Press(0, position);

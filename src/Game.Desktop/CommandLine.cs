@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Flow;
 
 namespace Game.Desktop;
 
@@ -6,7 +7,7 @@ namespace Game.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS]";
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME]";
 
     public string Scene { get; init; } = "Main";
 
@@ -17,6 +18,9 @@ internal sealed record CommandLine
     public bool Headless { get; init; }
 
     public double? FixedDelta { get; init; }
+
+    /// <summary>The build variant to run as instead of the one the content names.</summary>
+    public GameVersion.BuildVersionType? Variant { get; init; }
 
     /// <summary>Null, with the reason in <paramref name="error"/>, when the arguments don't make sense.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -53,6 +57,11 @@ internal sealed record CommandLine
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !(delta > 0 && delta <= 1))
                         return Fail("--fixed-delta takes seconds between 0 and 1, such as 0.0166667", out error);
                     result = result with { FixedDelta = delta };
+                    break;
+                case "--variant":
+                    if (!GameVersion.TryParse(Next(), out GameVersion.BuildVersionType variant))
+                        return Fail("--variant takes one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()), out error);
+                    result = result with { Variant = variant };
                     break;
                 default:
                     return Fail("unknown option " + arg, out error);

@@ -3,6 +3,8 @@ using System.Reflection;
 using Engine.Core;
 using Engine.Desktop;
 using Game.Desktop;
+using Game.Flow;
+using Game.Tools;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
 if (options is null)
@@ -17,8 +19,14 @@ Log.Info("starting, scene " + options.Scene + (options.Headless ? ", headless" :
 // Scene files name the game's components, so its assembly must be loaded before the first scene.
 Assembly.Load("Game");
 
+if (options.Variant is GameVersion.BuildVersionType variant)
+    GameVersion.UseVariantForRun(variant);
+
 using var runtime = new Runtime();
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
+Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
+// The run starts focused; the window reports its later changes.
+Engine.Platform.Application.ReportFocus(true);
 
 if (options.Headless)
     RunHeadless(runtime, options);
@@ -57,6 +65,8 @@ static void RunWindow(Runtime runtime, CommandLine options)
             ScreenshotPath = options.ScreenshotPath,
         });
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
+        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
+        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

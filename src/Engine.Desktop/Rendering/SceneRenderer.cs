@@ -28,9 +28,11 @@ public sealed class SceneRenderer : IDesktopModule
     /// <summary>Draw calls of the last frame's triangle runs and light maps.</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Initialize(DesktopHost host)
+    public void Initialize(DesktopHost host) => Initialize(host.GraphicsDevice);
+
+    /// <summary>Starts on a device of its own (offscreen tests, benchmarks).</summary>
+    public void Initialize(GraphicsDevice graphicsDevice)
     {
-        GraphicsDevice graphicsDevice = host.GraphicsDevice;
         device = graphicsDevice;
         triangles = new TriangleBatcher(graphicsDevice);
         text = new TextDrawer(graphicsDevice);

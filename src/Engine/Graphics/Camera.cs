@@ -116,7 +116,7 @@ public sealed class Camera : Component
     public Vector2 WorldToViewportPoint(Vector2 world)
     {
         Rect w = WorldRect;
-        return new Vector2((world.X - w.X) / w.Width, (world.Y - w.Y) / w.Height);
+        return new Vector2(w.Width > 0f ? (world.X - w.X) / w.Width : 0f, w.Height > 0f ? (world.Y - w.Y) / w.Height : 0f);
     }
 
     public Vector2 ViewportToWorldPoint(Vector2 viewport)

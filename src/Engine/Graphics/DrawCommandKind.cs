@@ -10,4 +10,7 @@ public enum DrawCommandKind
 
     /// <summary>The darkness over everything drawn so far, lit by Count spots from Start in the list's lights.</summary>
     Darkness,
+
+    /// <summary>From here on draw only inside Clips[Start] (world units); a Count of 0 lifts the clip.</summary>
+    Clip,
 }

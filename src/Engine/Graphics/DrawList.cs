@@ -14,6 +14,8 @@ public sealed class DrawList
     private readonly List<DrawCommand> commands = [];
     private readonly List<TextRun> texts = [];
     private readonly List<LightSpot> lights = [];
+    private readonly List<Rect> clips = [];
+    private readonly List<int> clipStack = [];
 
     public CameraView View { get; private set; }
 
@@ -36,6 +38,9 @@ public sealed class DrawList
 
     public IReadOnlyList<LightSpot> Lights => lights;
 
+    /// <summary>The clip rectangles (world units) the clip commands point at.</summary>
+    public IReadOnlyList<Rect> Clips => clips;
+
     public void Reset(CameraView view)
     {
         View = view;
@@ -45,6 +50,28 @@ public sealed class DrawList
         commands.Clear();
         texts.Clear();
         lights.Clear();
+        clips.Clear();
+        clipStack.Clear();
+    }
+
+    /// <summary>Draws what follows only inside <paramref name="world"/> (and inside any clip already pushed).</summary>
+    public void PushClip(Rect world)
+    {
+        Rect clip = clipStack.Count > 0 ? clips[clipStack[^1]].Intersect(world) : world;
+        clips.Add(clip);
+        clipStack.Add(clips.Count - 1);
+        commands.Add(new DrawCommand(DrawCommandKind.Clip, clips.Count - 1, 1));
+    }
+
+    /// <summary>Ends the clip of the last <see cref="PushClip"/>; the one around it applies again.</summary>
+    public void PopClip()
+    {
+        if (clipStack.Count == 0)
+            return;
+        clipStack.RemoveAt(clipStack.Count - 1);
+        commands.Add(clipStack.Count > 0
+            ? new DrawCommand(DrawCommandKind.Clip, clipStack[^1], 1)
+            : new DrawCommand(DrawCommandKind.Clip, 0, 0));
     }
 
     /// <summary>Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex.</summary>

@@ -18,6 +18,19 @@ public static class Application
     /// <summary>Raised when <see cref="TargetFrameRate"/> changes; the desktop host re-times its frames on it.</summary>
     public static event Action<int> TargetFrameRateChanged = delegate { };
 
+    /// <summary>Whether the window has the focus; losing it, or being minimised, unfocuses the application.</summary>
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised with the new state on every report of the host, the first one of the run included.</summary>
+    public static event Action<bool> FocusChanged = delegate { };
+
+    /// <summary>Called by the host when the focus changes; tests call it to script focus changes.</summary>
+    public static void ReportFocus(bool focused)
+    {
+        IsFocused = focused;
+        FocusChanged(focused);
+    }
+
     /// <summary>The version the game was built as ("1.2.3"), from the entry program.</summary>
     public static string Version { get; } = ReadVersion(Assembly.GetEntryAssembly());
 

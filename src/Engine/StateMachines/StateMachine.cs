@@ -21,6 +21,7 @@ public sealed class StateMachine : Component, ISceneLoadCheck
 
     private readonly Queue<string> pending = new();
     private StateMachineGraph? loaded;
+    private StateMachineGraph? bound;
     private Action?[][] enterActions = [];
     private Action?[] stepActions = [];
     private Action?[] frameActions = [];
@@ -115,8 +116,7 @@ public sealed class StateMachine : Component, ISceneLoadCheck
             Log.Error("State machine on '" + SceneObject.Name + "' has no graph and does not run");
             return;
         }
-        string? error = Bind(loaded);
-        if (error is not null)
+        if (bound != loaded && Bind(loaded) is { } error)
             Log.Error("State machine on '" + SceneObject.Name + "': " + error + "; that action does nothing");
         started = true;
         BeginRun();
@@ -229,6 +229,7 @@ public sealed class StateMachine : Component, ISceneLoadCheck
     /// <summary>Turns every action of <paramref name="graph"/> into a call; answers the first that can't be made, or null.</summary>
     private string? Bind(StateMachineGraph graph)
     {
+        bound = graph;
         string? firstError = null;
         int count = graph.States.Count;
         enterActions = new Action?[count][];

@@ -100,12 +100,14 @@ public abstract class Tween
 
     // ---- Control ----
 
+    /// <summary>Plays a paused tween on from where it stands.</summary>
     public void Play()
     {
         if (IsActive)
             IsPlaying = true;
     }
 
+    /// <summary>Holds the tween where it stands until <see cref="Play"/>.</summary>
     public void Pause() => IsPlaying = false;
 
     /// <summary>Stops it for good; with <paramref name="complete"/> it first jumps to its end and reports completion.</summary>

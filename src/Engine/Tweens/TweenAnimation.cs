@@ -52,6 +52,7 @@ public sealed class TweenAnimation : Component
             Tween.SetRelative();
     }
 
+    /// <summary>Holds the tween where it stands.</summary>
     public void Pause() => Tween?.Pause();
 
     protected override void Start()

@@ -38,8 +38,10 @@ public sealed class TweenPath : Component
     /// <summary>The path's tween, made when the object wakes.</summary>
     public Tween? Tween { get; private set; }
 
+    /// <summary>Plays the path (on from where it was paused).</summary>
     public void Play() => Tween?.Play();
 
+    /// <summary>Holds the tween where it stands.</summary>
     public void Pause() => Tween?.Pause();
 
     protected override void Awake()

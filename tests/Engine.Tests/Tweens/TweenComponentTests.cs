@@ -109,6 +109,27 @@ public sealed class TweenComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_animation_changes_the_alpha_of_the_shape_beside_it_and_without_one_says_so()
+    {
+        using var log = new LogCapture();
+        var scene = host.LoadSceneFromText("Level20", """
+            { "objects": [
+              { "name": "Glance", "components": [ { "type": "ShapeRenderer", "color": "#FF8000" },
+                                                  { "type": "TweenAnimation", "kind": "Fade", "to": [0, 0], "duration": 1 } ] },
+              { "name": "Bare", "components": [ { "type": "TweenAnimation", "kind": "Fade", "to": [0, 0], "duration": 1 } ] } ] }
+            """);
+        var renderer = scene!.Find("/Glance")!.GetComponent<Engine.Graphics.ShapeRenderer>()!;
+
+        // It started in the frame the scene woke in.
+        host.Step(24);
+        Assert.Equal(0.5f, renderer.Color.A, 2);
+        host.Step(25);
+
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 0f), renderer.Color);
+        Assert.Single(log.Errors, e => e.Contains("'Bare'") && e.Contains("shape renderer"));
+    }
+
+    [Fact]
     public void Destroying_the_object_ends_its_tweens_quietly()
     {
         using var log = new LogCapture();

@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Engine.Audio.Synthesis;
+using Engine.Core;
+
+namespace Engine.Audio.Bank;
+
+/// <summary>The sound groups by name, synthesised from the recipes in the bank files.</summary>
+public sealed class SoundBank
+{
+    /// <summary>Where a group plays when its data names no bus.</summary>
+    public const string DefaultBus = "Effects";
+
+    private readonly Dictionary<string, SoundGroup> groups = new(StringComparer.Ordinal);
+    private readonly SortedSet<string> buses = new(StringComparer.Ordinal) { DefaultBus };
+
+    public IReadOnlyCollection<SoundGroup> Groups => groups.Values;
+
+    /// <summary>The buses the files declare and the ones their groups play through.</summary>
+    public IReadOnlyCollection<string> Buses => buses;
+
+    public bool TryGet(string name, out SoundGroup group) => groups.TryGetValue(name, out group!);
+
+    public void Add(SoundGroup group)
+    {
+        if (!groups.TryAdd(group.Name, group))
+            throw new AudioDataException("sound group \"" + group.Name + "\" is defined twice");
+        buses.Add(group.Bus);
+    }
+
+    /// <summary>Loads every *.json file of <paramref name="folder"/>; a bad file is logged by name and left out whole.</summary>
+    public static SoundBank LoadFolder(string folder)
+    {
+        var bank = new SoundBank();
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning("sound bank: no folder " + folder + "; every sound stays silent");
+            return bank;
+        }
+        string[] files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            try
+            {
+                bank.AddFile(File.ReadAllText(file), Path.GetFileName(file));
+            }
+            catch (Exception e) when (e is AudioDataException or JsonException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error("sound bank " + file + ": " + e.Message);
+            }
+        }
+        return bank;
+    }
+
+    /// <summary>Adds the groups of one bank file, all of them or, on an error, none (the error names the place and field).</summary>
+    public void AddFile(string json, string fileName)
+    {
+        using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var root = new DataNode(document.RootElement, fileName);
+        var read = new List<SoundGroup>();
+        List<string> declared = root.Has("buses") ? root.Texts("buses") : [];
+        foreach (DataNode node in root.Has("groups") ? root.Children("groups") : [])
+        {
+            SoundGroup group = ReadGroup(node);
+            if (groups.ContainsKey(group.Name) || read.Exists(g => g.Name == group.Name))
+                throw node.Fail("name", "sound group \"" + group.Name + "\" is defined twice");
+            read.Add(group);
+        }
+        root.CheckAllRead();
+        foreach (SoundGroup group in read)
+            Add(group);
+        buses.UnionWith(declared);
+    }
+
+    private static SoundGroup ReadGroup(DataNode node)
+    {
+        string name = node.Text("name");
+        node.Label(name);
+        string bus = node.Text("bus", DefaultBus);
+        float volume = node.Number("volume", 1, 0, 4);
+        int voiceLimit = node.Integer("voiceLimit", 4, 1, 32);
+        bool loop = node.Flag("loop", false);
+        int seed = node.Integer("seed", 1, int.MinValue, int.MaxValue);
+        int variations = node.Integer("variations", 1, 1, 16);
+        float vary = node.Number("vary", 0, 0, 0.5f);
+        SoundRecipe recipe;
+        DataNode? voice = node.OptionalChild("voice");
+        if (voice is not null)
+        {
+            if (node.Has("layers"))
+                throw node.Fail("voice", "a group is either a voice or layers, not both");
+            recipe = VoiceBabble.Build(voice.Text("mood"), voice.Text("word"));
+            voice.CheckAllRead();
+        }
+        else
+        {
+            recipe = RecipeReader.ReadRecipe(node);
+        }
+        float loopLength = node.Number("loopLength", 0, 0, 60);
+        if (loop && loopLength <= 0)
+            throw node.Fail("loopLength", "a looping group needs its loop length in seconds");
+        if (!loop && loopLength > 0)
+            throw node.Fail("loopLength", "only a looping group has a loop length");
+        node.CheckAllRead();
+        return new SoundGroup(name, variations, v => RenderVariation(recipe, seed, v, vary, loop ? loopLength : 0), bus, volume, voiceLimit, loop);
+    }
+
+    private static float[] RenderVariation(SoundRecipe recipe, int seed, int variation, float vary, float loopLength)
+    {
+        var random = new AudioRandom(seed * 7919 + variation);
+        SoundRecipe varied = variation == 0 ? recipe : recipe.Varied(ref random, vary);
+        return loopLength > 0 ? Synthesiser.RenderLoop(varied, seed + variation, loopLength) : Synthesiser.Render(varied, seed + variation);
+    }
+}

@@ -1,0 +1,352 @@
+using Engine.Audio.Music;
+using Engine.Audio.Synthesis;
+
+namespace Engine.Audio.Mixing;
+
+/// <summary>
+/// Mixes the playing voices and the music into mono sample buffers, in blocks: volumes glide across a block,
+/// fades and stops ramp so nothing clicks, paused voices hold their sample position.
+/// </summary>
+internal sealed class AudioMixer
+{
+    public const int MaxVoices = 64;
+    private const int BlockSize = 64;
+    // About 3 ms: short enough to count as "at once", long enough not to click.
+    private const float DeClickSeconds = 0.003f;
+    private const float PlaylistChangeFadeSeconds = 0.1f;
+
+    private readonly Voice[] voices = new Voice[MaxVoices];
+    private readonly List<GroupState> groups = [];
+    private readonly Reverb reverb = new();
+    private readonly MusicVoice[] music = new MusicVoice[2];
+    private AudioRandom random = new(20260101);
+    private long order;
+    private Ramp master = new(1f);
+    private Ramp musicMaster = new(1f);
+    private Playlist? playlist;
+    private int trackIndex;
+
+    private struct MusicVoice
+    {
+        public bool Active;
+        public float[] Clip;
+        public int Position;
+        public float Gain;
+        public float Fade;
+        public float FadeStep;
+        public bool Current;
+    }
+
+    public bool ListenerPaused { get; set; }
+
+    public bool PlaylistsPaused { get; set; }
+
+    public Playlist? CurrentPlaylist => playlist;
+
+    public ReverbPreset Reverb
+    {
+        get => reverb.Preset;
+        set => reverb.Apply(value);
+    }
+
+    public float MasterVolume
+    {
+        get => master.Target;
+        set => master.GlideTo(Math.Max(0, value), DeClickSeconds);
+    }
+
+    public float PlaylistMasterVolume
+    {
+        get => musicMaster.Target;
+        set => musicMaster.GlideTo(Math.Max(0, value), DeClickSeconds);
+    }
+
+    /// <summary>Samples rendered so far: the mixer's own clock.</summary>
+    public long RenderedSamples { get; private set; }
+
+    public GroupState AddGroup(Bank.SoundGroup group, SoundBus bus)
+    {
+        var state = new GroupState(group, bus);
+        groups.Add(state);
+        return state;
+    }
+
+    public SoundVoice Play(GroupState group, float volume, float pitch)
+    {
+        int active = 0;
+        int oldest = -1;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Active && !voices[i].Ending && voices[i].Group == group)
+            {
+                active++;
+                if (oldest < 0 || voices[i].Order < voices[oldest].Order)
+                    oldest = i;
+            }
+        }
+        if (active >= group.Group.VoiceLimit)
+            End(ref voices[oldest]);
+        int slot = FreeSlot();
+        ref Voice voice = ref voices[slot];
+        int generation = voice.Generation + 1;
+        voice = new Voice
+        {
+            Active = true,
+            Generation = generation,
+            Clip = group.Group.Clip(PickVariation(group)),
+            Pitch = Math.Clamp(pitch, 0f, 8f),
+            Volume = Math.Max(0, volume),
+            Group = group,
+            Fade = 1f,
+            Gain = -1f,
+            Order = ++order,
+        };
+        return new SoundVoice(this, slot, generation);
+    }
+
+    public void StopGroup(GroupState group)
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Active && voices[i].Group == group)
+                End(ref voices[i]);
+        }
+    }
+
+    public void FadeOutGroup(GroupState group, float seconds)
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Active && voices[i].Group == group)
+                FadeOut(ref voices[i], seconds);
+        }
+    }
+
+    public bool IsGroupPlaying(GroupState group)
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Active && !voices[i].Ending && voices[i].Group == group)
+                return true;
+        }
+        return false;
+    }
+
+    public bool IsPlaying(int index, int generation) => Live(index, generation) && !voices[index].Ending;
+
+    public float GetPitch(int index, int generation) => Live(index, generation) ? voices[index].Pitch : 0f;
+
+    public void SetPitch(int index, int generation, float pitch)
+    {
+        if (Live(index, generation))
+            voices[index].Pitch = Math.Clamp(pitch, 0f, 8f);
+    }
+
+    public float GetVolume(int index, int generation) => Live(index, generation) ? voices[index].Volume : 0f;
+
+    public void SetVolume(int index, int generation, float volume)
+    {
+        if (Live(index, generation))
+            voices[index].Volume = Math.Max(0, volume);
+    }
+
+    public void Stop(int index, int generation)
+    {
+        if (Live(index, generation))
+            End(ref voices[index]);
+    }
+
+    public void FadeOut(int index, int generation, float seconds)
+    {
+        if (Live(index, generation))
+            FadeOut(ref voices[index], seconds);
+    }
+
+    /// <summary>Starts the first track of <paramref name="next"/>; the music that played fades out quickly.</summary>
+    public void ChangePlaylist(Playlist next)
+    {
+        for (int i = 0; i < music.Length; i++)
+        {
+            if (music[i].Active && music[i].Current)
+            {
+                music[i].Current = false;
+                music[i].FadeStep = music[i].Fade / (PlaylistChangeFadeSeconds * AudioFormat.SampleRate);
+            }
+        }
+        playlist = next;
+        trackIndex = 0;
+        // Render every track now, never in the middle of a mix.
+        for (int i = 0; i < next.Tracks.Count; i++)
+            _ = next.Tracks[i].Clip;
+        StartTrack(next.Tracks[0].Clip);
+    }
+
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        if (ListenerPaused)
+            return;
+        for (int offset = 0; offset < output.Length; offset += BlockSize)
+        {
+            Span<float> block = output.Slice(offset, Math.Min(BlockSize, output.Length - offset));
+            AdvanceLevels(block.Length);
+            for (int i = 0; i < voices.Length; i++)
+            {
+                if (voices[i].Active && !voices[i].Group.Bus.Paused)
+                    MixVoice(ref voices[i], block);
+            }
+            if (!PlaylistsPaused)
+            {
+                float gain = playlist is null ? 0f : playlist.volume.Value * musicMaster.Value;
+                for (int i = 0; i < music.Length; i++)
+                {
+                    if (music[i].Active)
+                        MixMusic(ref music[i], block, gain);
+                }
+            }
+            reverb.Process(block);
+        }
+        RenderedSamples += output.Length;
+    }
+
+    private void AdvanceLevels(int samples)
+    {
+        master.Advance(samples);
+        musicMaster.Advance(samples);
+        for (int i = 0; i < groups.Count; i++)
+        {
+            if (groups[i].Volume.IsMoving)
+                groups[i].Volume.Advance(samples);
+        }
+        if (playlist is not null && !PlaylistsPaused)
+            playlist.volume.Advance(samples);
+    }
+
+    private void MixVoice(ref Voice voice, Span<float> block)
+    {
+        GroupState group = voice.Group;
+        float target = voice.Volume * group.Group.Volume * group.Volume.Value * group.Bus.Gain * master.Value;
+        float gain = voice.Gain < 0 ? target : voice.Gain;
+        float gainStep = (target - gain) / block.Length;
+        float fade = voice.Fade;
+        float fadeStep = voice.FadeStep;
+        float[] clip = voice.Clip;
+        int length = clip.Length;
+        bool loop = group.Group.Loop;
+        double position = voice.Position;
+        double rate = voice.Pitch;
+        for (int n = 0; n < block.Length; n++)
+        {
+            int i0 = (int)position;
+            float frac = (float)(position - i0);
+            float s0 = clip[i0];
+            float s1 = i0 + 1 < length ? clip[i0 + 1] : loop ? clip[0] : 0f;
+            gain += gainStep;
+            if (fadeStep > 0)
+            {
+                fade -= fadeStep;
+                if (fade <= 0)
+                {
+                    voice.Active = false;
+                    return;
+                }
+            }
+            block[n] += (s0 + (s1 - s0) * frac) * gain * fade;
+            position += rate;
+            if (position >= length)
+            {
+                if (!loop)
+                {
+                    voice.Active = false;
+                    return;
+                }
+                position %= length;
+            }
+        }
+        voice.Position = position;
+        voice.Fade = fade;
+        voice.Gain = target;
+    }
+
+    private void MixMusic(ref MusicVoice voice, Span<float> block, float currentGain)
+    {
+        float target = voice.Current ? currentGain : voice.Gain;
+        float gain = voice.Gain < 0 ? target : voice.Gain;
+        float gainStep = (target - gain) / block.Length;
+        float[] clip = voice.Clip;
+        int position = voice.Position;
+        for (int n = 0; n < block.Length; n++)
+        {
+            gain += gainStep;
+            if (voice.FadeStep > 0)
+            {
+                voice.Fade -= voice.FadeStep;
+                if (voice.Fade <= 0)
+                {
+                    voice.Active = false;
+                    return;
+                }
+            }
+            block[n] += clip[position] * gain * voice.Fade;
+            if (++position == clip.Length)
+            {
+                position = 0;
+                if (voice.Current && playlist!.Tracks.Count > 1)
+                {
+                    trackIndex = (trackIndex + 1) % playlist.Tracks.Count;
+                    clip = voice.Clip = playlist.Tracks[trackIndex].Clip;
+                }
+            }
+        }
+        voice.Position = position;
+        voice.Gain = target;
+    }
+
+    private void StartTrack(float[] clip)
+    {
+        int slot = music[0].Active ? 1 : 0;
+        if (music[slot].Active)
+            slot = music[0].Fade < music[1].Fade ? 0 : 1;
+        music[slot] = new MusicVoice { Active = true, Clip = clip, Gain = -1f, Fade = 1f, Current = true };
+    }
+
+    private int FreeSlot()
+    {
+        int oldest = 0;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (!voices[i].Active)
+                return i;
+            if (voices[i].Order < voices[oldest].Order)
+                oldest = i;
+        }
+        // Every voice busy: the oldest sound gives way.
+        return oldest;
+    }
+
+    private int PickVariation(GroupState group)
+    {
+        int count = group.Group.Variations;
+        if (count == 1)
+            return 0;
+        // Never the same variation twice running, or the repeat is what one hears.
+        int pick = group.LastVariation < 0 ? random.Next(count) : (group.LastVariation + 1 + random.Next(count - 1)) % count;
+        group.LastVariation = pick;
+        return pick;
+    }
+
+    private bool Live(int index, int generation) => (uint)index < voices.Length && voices[index].Active && voices[index].Generation == generation;
+
+    private static void End(ref Voice voice)
+    {
+        voice.Ending = true;
+        FadeOut(ref voice, DeClickSeconds);
+    }
+
+    private static void FadeOut(ref Voice voice, float seconds)
+    {
+        float step = voice.Fade / Math.Max(1f, seconds * AudioFormat.SampleRate);
+        // A fade never slows one already running faster.
+        voice.FadeStep = Math.Max(voice.FadeStep, step);
+    }
+}

@@ -1,0 +1,221 @@
+using Engine.Audio.Bank;
+using Engine.Audio.Mixing;
+using Engine.Audio.Music;
+using Engine.Core;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The game's sounds: named groups played fire-and-forget, buses, music playlists, the master volumes, the
+/// listener's pause and reverb. Everything is mixed in Engine; an output backend pulls the samples with
+/// <see cref="Render"/>, and without one the manager keeps its own clock by the frames' real time.
+/// A name it does not know is logged once and otherwise ignored.
+/// </summary>
+public sealed class SoundManager : EngineSystem
+{
+    private const int ClockChunk = 1024;
+
+    private readonly AudioMixer mixer = new();
+    private readonly MusicLibrary music;
+    private readonly Dictionary<string, GroupState> groups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundBus> buses = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly float[] clockBuffer = new float[ClockChunk];
+    private double clockSamples;
+
+    /// <summary>Loads the bank from content/sounds and the music from content/music.</summary>
+    public SoundManager()
+        : this(SoundBank.LoadFolder(ContentPaths.Resolve("sounds")), MusicLibrary.LoadFolder(ContentPaths.Resolve("music")))
+    {
+    }
+
+    public SoundManager(SoundBank bank, MusicLibrary music)
+    {
+        this.music = music;
+        foreach (string name in bank.Buses)
+            buses.Add(name, new SoundBus(name));
+        foreach (SoundGroup group in bank.Groups)
+            groups.Add(group.Name, mixer.AddGroup(group, buses[group.Bus]));
+    }
+
+    /// <summary>The running engine's sound manager, made on first use.</summary>
+    public static SoundManager Current => Runtime.Current.GetOrAddSystem<SoundManager>();
+
+    /// <summary>After every other system: sounds started this frame are mixed from this frame on.</summary>
+    public override int Order => 2000;
+
+    /// <summary>Set by an output backend that pulls samples itself; until then the frames' real time drives the mix.</summary>
+    public bool OutputAttached { get; set; }
+
+    /// <summary>Volume of every sound group (music has its own master).</summary>
+    public float MasterVolume
+    {
+        get => mixer.MasterVolume;
+        set => mixer.MasterVolume = value;
+    }
+
+    /// <summary>Volume of all music above each playlist's own volume: the music switch.</summary>
+    public float PlaylistMasterVolume
+    {
+        get => mixer.PlaylistMasterVolume;
+        set => mixer.PlaylistMasterVolume = value;
+    }
+
+    /// <summary>A paused listener hears nothing and every sound and track waits where it is.</summary>
+    public bool ListenerPaused
+    {
+        get => mixer.ListenerPaused;
+        set => mixer.ListenerPaused = value;
+    }
+
+    public ReverbPreset Reverb
+    {
+        get => mixer.Reverb;
+        set => mixer.Reverb = value;
+    }
+
+    public IEnumerable<string> GroupNames => groups.Keys;
+
+    public IEnumerable<string> BusNames => buses.Keys;
+
+    public string? CurrentPlaylist => mixer.CurrentPlaylist?.Name;
+
+    /// <summary>The current playlist's own volume (what fades move).</summary>
+    public float PlaylistVolume => mixer.CurrentPlaylist?.volume.Value ?? 0f;
+
+    public bool PlaylistsPaused => mixer.PlaylistsPaused;
+
+    public bool HasGroup(string group) => groups.ContainsKey(group);
+
+    /// <summary>Plays one variation of the group once (looping groups go on until stopped).</summary>
+    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f) =>
+        Group(group) is GroupState state ? mixer.Play(state, volume, pitch) : SoundVoice.None;
+
+    public void StopAll(string group)
+    {
+        if (Group(group) is GroupState state)
+            mixer.StopGroup(state);
+    }
+
+    /// <summary>Fades every playing copy of the group to silence over <paramref name="seconds"/> and ends it; 0 stops at once.</summary>
+    public void FadeOutAll(string group, float seconds)
+    {
+        if (Group(group) is GroupState state)
+            mixer.FadeOutGroup(state, seconds);
+    }
+
+    public bool IsPlaying(string group) => Group(group) is GroupState state && mixer.IsGroupPlaying(state);
+
+    /// <summary>The live volume of a group: it scales its playing and future copies; 1 until set.</summary>
+    public float GetGroupVolume(string group) => Group(group)?.Volume.Target ?? 0f;
+
+    public void SetGroupVolume(string group, float volume) => FadeGroupVolume(group, volume, 0f);
+
+    public void FadeGroupVolume(string group, float volume, float seconds)
+    {
+        if (Group(group) is GroupState state)
+            state.Volume.GlideTo(Math.Max(0, volume), seconds);
+    }
+
+    /// <summary>Switches to the named playlist and starts its first track, even when it is the one playing.</summary>
+    public void ChangePlaylist(string name)
+    {
+        if (music.TryGetPlaylist(name, out Playlist playlist))
+            mixer.ChangePlaylist(playlist);
+        else
+            ReportOnce("playlist", name);
+    }
+
+    /// <summary>Fades the current playlist's own volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
+    public void FadePlaylistVolume(float volume, float seconds) => mixer.CurrentPlaylist?.volume.GlideTo(Math.Max(0, volume), seconds);
+
+    public void PauseAllPlaylists() => mixer.PlaylistsPaused = true;
+
+    public void UnpauseAllPlaylists() => mixer.PlaylistsPaused = false;
+
+    public void MuteAll()
+    {
+        foreach (SoundBus bus in buses.Values)
+            bus.Muted = true;
+    }
+
+    public void UnmuteAll()
+    {
+        foreach (SoundBus bus in buses.Values)
+            bus.Muted = false;
+    }
+
+    public void Mute(string bus) => SetMuted(bus, true);
+
+    public void Unmute(string bus) => SetMuted(bus, false);
+
+    /// <summary>Holds every sound of the bus where it is; <see cref="ResumeBus"/> goes on from the same sample.</summary>
+    public void PauseBus(string bus)
+    {
+        if (Bus(bus) is SoundBus found)
+            found.Paused = true;
+    }
+
+    public void ResumeBus(string bus)
+    {
+        if (Bus(bus) is SoundBus found)
+            found.Paused = false;
+    }
+
+    public float GetBusVolume(string bus) => Bus(bus)?.Volume ?? 0f;
+
+    public void SetBusVolume(string bus, float volume)
+    {
+        if (Bus(bus) is SoundBus found)
+            found.Volume = Math.Max(0, volume);
+    }
+
+    public bool IsBusMuted(string bus) => Bus(bus)?.Muted ?? false;
+
+    public bool IsBusPaused(string bus) => Bus(bus)?.Paused ?? false;
+
+    /// <summary>Mixes the next samples (mono, <see cref="AudioFormat.SampleRate"/>) into <paramref name="output"/>.</summary>
+    public void Render(Span<float> output) => mixer.Render(output);
+
+    public override void EndFrame()
+    {
+        if (OutputAttached)
+            return;
+        // Nobody listens: mix and drop, so sounds still end and fades still run in step with real time.
+        clockSamples += Time.UnscaledDeltaTime * AudioFormat.SampleRate;
+        while (clockSamples >= 1)
+        {
+            int count = (int)Math.Min(ClockChunk, clockSamples);
+            mixer.Render(clockBuffer.AsSpan(0, count));
+            clockSamples -= count;
+        }
+    }
+
+    private GroupState? Group(string name)
+    {
+        if (groups.TryGetValue(name, out GroupState? state))
+            return state;
+        ReportOnce("sound group", name);
+        return null;
+    }
+
+    private SoundBus? Bus(string name)
+    {
+        if (buses.TryGetValue(name, out SoundBus? bus))
+            return bus;
+        ReportOnce("bus", name);
+        return null;
+    }
+
+    private void SetMuted(string bus, bool muted)
+    {
+        if (Bus(bus) is SoundBus found)
+            found.Muted = muted;
+    }
+
+    private void ReportOnce(string kind, string name)
+    {
+        if (reported.Add(kind + " " + name))
+            Log.Warning("sound manager: no " + kind + " \"" + name + "\"; nothing plays");
+    }
+}

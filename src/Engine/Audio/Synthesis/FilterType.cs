@@ -1,0 +1,9 @@
+namespace Engine.Audio.Synthesis;
+
+public enum FilterType
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}

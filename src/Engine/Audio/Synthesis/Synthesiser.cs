@@ -1,0 +1,104 @@
+namespace Engine.Audio.Synthesis;
+
+/// <summary>Renders recipes into clips: pure and seeded, so a recipe and a seed always give the same samples.</summary>
+public static class Synthesiser
+{
+    // The filter's cutoff is re-tuned this often while it sweeps; finer buys nothing audible.
+    private const int FilterUpdateInterval = 32;
+
+    public static float[] Render(SoundRecipe recipe, int seed)
+    {
+        var samples = new float[Math.Max(1, AudioFormat.Samples(recipe.Length))];
+        var random = new AudioRandom(seed);
+        for (int i = 0; i < recipe.Layers.Count; i++)
+            AddLayer(recipe.Layers[i], samples, 0, ref random);
+        return samples;
+    }
+
+    /// <summary>Renders a loop of <paramref name="seconds"/>: the part past the end is folded back over the start so it joins without a click.</summary>
+    public static float[] RenderLoop(SoundRecipe recipe, int seed, float seconds)
+    {
+        float[] open = Render(recipe, seed);
+        int length = Math.Max(1, AudioFormat.Samples(seconds));
+        var loop = new float[length];
+        for (int i = 0; i < open.Length; i++)
+            loop[i % length] += open[i];
+        return loop;
+    }
+
+    /// <summary>Adds one layer into <paramref name="target"/> starting at <paramref name="offset"/>, wrapping nothing.</summary>
+    public static void AddLayer(SoundLayer layer, float[] target, int offset, ref AudioRandom random)
+    {
+        int start = offset + AudioFormat.Samples(layer.Delay);
+        int count = AudioFormat.Samples(layer.Envelope.Length);
+        float sweep = layer.SweepTime > 0 ? layer.SweepTime : Math.Max(layer.Envelope.Length, 1e-4f);
+        double ratio = layer.Frequency > 0 ? layer.FrequencyEnd / layer.Frequency : 1;
+        float cutoffRatio = layer.Filter.Cutoff > 0 ? layer.Filter.CutoffEnd / layer.Filter.Cutoff : 1;
+        var filter = new BiquadFilter();
+        double phase = 0;
+        const float dt = 1f / AudioFormat.SampleRate;
+        for (int n = 0; n < count; n++)
+        {
+            int index = start + n;
+            if (index >= target.Length)
+                break;
+            float t = n * dt;
+            float progress = Math.Min(1f, t / sweep);
+            if (layer.Filter.Type != FilterType.None && n % FilterUpdateInterval == 0)
+            {
+                float envelopeProgress = Math.Min(1f, t / Math.Max(layer.Envelope.Length, 1e-4f));
+                filter.Set(layer.Filter.Type, layer.Filter.Cutoff * MathF.Pow(cutoffRatio, envelopeProgress), layer.Filter.Q);
+            }
+            double frequency = layer.Frequency * Math.Pow(ratio, progress);
+            if (layer.VibratoDepth > 0)
+                frequency *= 1 + layer.VibratoDepth * Math.Sin(2 * Math.PI * layer.VibratoRate * t);
+            double step = frequency * dt;
+            float value = Oscillate(layer.Wave, phase, step, ref random);
+            phase += step;
+            phase -= Math.Floor(phase);
+            if (index >= 0)
+                target[index] += filter.Process(value) * layer.Envelope.LevelAt(t) * layer.Volume;
+        }
+    }
+
+    private static float Oscillate(Waveform wave, double phase, double step, ref AudioRandom random)
+    {
+        float p = (float)phase;
+        float dp = (float)step;
+        switch (wave)
+        {
+            case Waveform.Sine:
+                return MathF.Sin(2 * MathF.PI * p);
+            case Waveform.Triangle:
+                return 1f - 4f * MathF.Abs(p - 0.5f);
+            case Waveform.Square:
+            {
+                float value = p < 0.5f ? 1f : -1f;
+                float q = p + 0.5f;
+                return value + PolyBlep(p, dp) - PolyBlep(q - MathF.Floor(q), dp);
+            }
+            case Waveform.Saw:
+                return 2f * p - 1f - PolyBlep(p, dp);
+            default:
+                return random.NextSigned();
+        }
+    }
+
+    // Smooths the jump of a square or saw over one sample either side, so high notes don't alias into hiss.
+    private static float PolyBlep(float t, float dt)
+    {
+        if (dt <= 0)
+            return 0;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>A contact report, seen from the receiving side: <see cref="Collider"/> and <see cref="Body"/> are what
+/// was touched, <see cref="OtherCollider"/> and <see cref="OtherBody"/> the receiver's own. One report lives as long as
+/// its contact and is refreshed in place every step; keep a <see cref="Clone"/> to hold on to one moment.</summary>
+public sealed class Collision
+{
+    public const int MaxPoints = 8;
+
+    private readonly ContactPoint[] points;
+    private int pointCount;
+
+    internal Collision(Collider collider, Collider otherCollider)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        points = new ContactPoint[MaxPoints];
+    }
+
+    private Collision(Collision from)
+    {
+        Collider = from.Collider;
+        OtherCollider = from.OtherCollider;
+        Body = from.Body;
+        OtherBody = from.OtherBody;
+        RelativeVelocity = from.RelativeVelocity;
+        Enabled = from.Enabled;
+        points = (ContactPoint[])from.points.Clone();
+        pointCount = from.pointCount;
+    }
+
+    /// <summary>The collider that was touched.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The receiver's own collider.</summary>
+    public Collider OtherCollider { get; }
+
+    /// <summary>The touched collider's body; none for a static collider.</summary>
+    public RigidBody? Body { get; internal set; }
+
+    public RigidBody? OtherBody { get; internal set; }
+
+    /// <summary>Velocity of the touched body relative to the receiver's; at the first report, as it was just before
+    /// the impact was solved.</summary>
+    public Vector2 RelativeVelocity { get; internal set; }
+
+    /// <summary>False when every point was switched off before the solve (a one-way platform, a pre-solve handler).</summary>
+    public bool Enabled { get; internal set; }
+
+    /// <summary>Touching points, at most <see cref="MaxPoints"/>; none in an exit report or for a trigger.</summary>
+    public int ContactCount => pointCount;
+
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)pointCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, "contact has " + pointCount + " points");
+        return points[index];
+    }
+
+    /// <summary>Copies the points into <paramref name="buffer"/>; returns how many were copied.</summary>
+    public int GetContacts(ContactPoint[] buffer)
+    {
+        int n = Math.Min(buffer.Length, pointCount);
+        Array.Copy(points, buffer, n);
+        return n;
+    }
+
+    /// <summary>A snapshot that later steps leave alone.</summary>
+    public Collision Clone() => new(this);
+
+    internal void ClearPoints() => pointCount = 0;
+
+    internal void AddPoint(in ContactPoint point)
+    {
+        if (pointCount < MaxPoints)
+            points[pointCount++] = point;
+    }
+}

@@ -1,0 +1,68 @@
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>Which contact interfaces the components of one object implement, rescanned only when the object's
+/// component list changes size, so a step with no listener costs a field read.</summary>
+internal sealed class ReceiverSet
+{
+    [Flags]
+    public enum Kind
+    {
+        None = 0,
+        CollisionEnter = 1,
+        CollisionStay = 2,
+        CollisionExit = 4,
+        TriggerEnter = 8,
+        TriggerStay = 16,
+        TriggerExit = 32,
+        PreSolve = 64,
+        JointBreak = 128,
+    }
+
+    private SceneObject? owner;
+    private int scannedCount = -1;
+    private Kind kinds;
+
+    public SceneObject? Owner => owner;
+
+    public Kind Kinds
+    {
+        get
+        {
+            if (owner is null)
+                return Kind.None;
+            if (owner.Components.Count != scannedCount)
+                Rescan();
+            return kinds;
+        }
+    }
+
+    public void Bind(SceneObject obj)
+    {
+        if (owner == obj)
+            return;
+        owner = obj;
+        scannedCount = -1;
+    }
+
+    private void Rescan()
+    {
+        IReadOnlyList<Component> list = owner!.Components;
+        Kind found = Kind.None;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c is ICollisionEnterHandler) found |= Kind.CollisionEnter;
+            if (c is ICollisionStayHandler) found |= Kind.CollisionStay;
+            if (c is ICollisionExitHandler) found |= Kind.CollisionExit;
+            if (c is ITriggerEnterHandler) found |= Kind.TriggerEnter;
+            if (c is ITriggerStayHandler) found |= Kind.TriggerStay;
+            if (c is ITriggerExitHandler) found |= Kind.TriggerExit;
+            if (c is IPreSolveHandler) found |= Kind.PreSolve;
+            if (c is IJointBreakHandler) found |= Kind.JointBreak;
+        }
+        kinds = found;
+        scannedCount = list.Count;
+    }
+}

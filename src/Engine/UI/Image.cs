@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+
+namespace Engine.UI;
+
+/// <summary>Fills its element's rectangle with a shape from content/sprites stretched to fit, or with plain colour.</summary>
+public sealed class Image : Graphic
+{
+    [SceneField] private Shape? shape;
+
+    // The shape's colours tinted and packed; repacked only when the shape or the colour drawn changes.
+    private uint[] packed = [];
+    private ShapeMesh? packedMesh;
+    private Color packedColor;
+
+    /// <summary>The picture stretched over the rectangle; none fills it with the colour.</summary>
+    public Shape? Shape
+    {
+        get => shape;
+        set => shape = value;
+    }
+
+    protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha)
+    {
+        Rect r = rect.Rect;
+        Color color = DrawColor(groupAlpha);
+        if (r.Width <= 0f || r.Height <= 0f || color.A <= 0f)
+            return;
+        Matrix3x2 toWorld = rect.Transform.LocalToWorld;
+        if (shape is null)
+        {
+            uint c = PackedColor.Pack(color);
+            list.AddQuad(Vector2.Transform(r.Min, toWorld), Vector2.Transform(new Vector2(r.XMax, r.Y), toWorld),
+                Vector2.Transform(r.Max, toWorld), Vector2.Transform(new Vector2(r.X, r.YMax), toWorld), c, c);
+            return;
+        }
+        ShapeMesh mesh = shape.Mesh;
+        Rect bounds = mesh.Bounds;
+        if (mesh.Positions.Length == 0 || bounds.Width <= 0f || bounds.Height <= 0f)
+            return;
+        Matrix3x2 fit = Matrix3x2.CreateTranslation(-bounds.X, -bounds.Y)
+            * Matrix3x2.CreateScale(r.Width / bounds.Width, r.Height / bounds.Height)
+            * Matrix3x2.CreateTranslation(r.X, r.Y)
+            * toWorld;
+        if (!ReferenceEquals(packedMesh, mesh) || packedColor != color)
+            Repack(mesh, color);
+        list.AddMesh(mesh.Positions, packed, mesh.Indices, fit);
+    }
+
+    private void Repack(ShapeMesh mesh, Color color)
+    {
+        if (packed.Length != mesh.Colors.Length)
+            packed = new uint[mesh.Colors.Length];
+        for (int i = 0; i < packed.Length; i++)
+            packed[i] = PackedColor.Pack(mesh.Colors[i], color);
+        packedMesh = mesh;
+        packedColor = color;
+    }
+}

@@ -1,0 +1,28 @@
+using Engine.Localization;
+
+namespace Engine.UI;
+
+/// <summary>Where labels with a term find its text: the localisation registers itself here once it is running.</summary>
+public static class LabelTerms
+{
+    private static LocalizationManager? manager;
+
+    /// <summary>Raised when the texts of terms may have changed: a new language, or a localisation registered.</summary>
+    public static event Action Changed = delegate { };
+
+    /// <summary>Makes <paramref name="localization"/> the source of term texts (none shows the terms themselves).</summary>
+    public static void Use(LocalizationManager? localization)
+    {
+        if (manager is not null)
+            manager.LanguageChanged -= RaiseChanged;
+        manager = localization;
+        if (manager is not null)
+            manager.LanguageChanged += RaiseChanged;
+        RaiseChanged();
+    }
+
+    /// <summary>The term's text in the current language, or the term itself while no localisation is registered.</summary>
+    public static string Resolve(string term) => manager?.Get(term) ?? term;
+
+    private static void RaiseChanged() => Changed();
+}

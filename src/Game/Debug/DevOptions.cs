@@ -1,0 +1,27 @@
+using Game.Game;
+
+namespace Game.Debug;
+
+/// <summary>The stored developer switches. Each reads as off while developer mode is off, whatever is stored.</summary>
+public sealed class DevOptions
+{
+    public static DevOptions Current { get; } = new();
+
+    public static event Action<bool> InvisiblePauseButtonSet = delegate { };
+
+    public bool DisablePauseOnFocusLostOption
+    {
+        get => LocalProgress.SRDisablePauseOnFocusLostOption && DeveloperMode.Enabled;
+        set => LocalProgress.SRDisablePauseOnFocusLostOption = value;
+    }
+
+    public bool InvisiblePauseButtonOption
+    {
+        get => LocalProgress.SRInvisiblePauseButtonOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRInvisiblePauseButtonOption = value;
+            InvisiblePauseButtonSet(value);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Game.Game;
+
+/// <summary>A whole number of the progress store, read once and then served from memory.</summary>
+internal sealed class StoredInt(string key, int defaultValue)
+{
+    private int? cached;
+
+    public int Value
+    {
+        get => cached ??= LocalProgress.Store.GetInt(key, defaultValue);
+        set
+        {
+            if (cached == value)
+                return;
+            cached = value;
+            LocalProgress.Store.SetInt(key, value);
+            LocalProgress.Save();
+        }
+    }
+
+    /// <summary>Drops the cached value, for a store opened afresh.</summary>
+    public void Forget() => cached = null;
+}

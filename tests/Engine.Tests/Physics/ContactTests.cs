@@ -1,0 +1,214 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Physics.Joints;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public sealed class ContactTests : IDisposable
+{
+    private readonly PhysicsFixture world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_resting_ball_hears_stay_every_step_also_once_asleep()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 2f));
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(200);
+
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(1, log.Count("enter:Ground"));
+        int entered = log.Entries.First(e => e.Message == "enter:Ground").Step;
+        int last = log.Entries[^1].Step;
+        int[] stays = log.Entries.Where(e => e.Message == "stay:Ground").Select(e => e.Step).ToArray();
+        Assert.True(last > 150);
+        Assert.Equal(Enumerable.Range(entered + 1, last - entered), stays);
+        Assert.Equal(0.5f, ball.Position.Y, 0.02f);
+        Assert.Equal(0, log.Count("exit:Ground"));
+    }
+
+    [Fact]
+    public void A_ball_falling_through_a_trigger_enters_and_leaves_it_once_and_is_not_stopped()
+    {
+        var area = world.Wall("Area", new Vector2(0f, 0f), new Vector2(4f, 1f));
+        area.IsTrigger = true;
+        var areaLog = area.SceneObject.AddComponent<ContactLog>();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 2f), 0.25f);
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(100);
+
+        Assert.True(ball.Position.Y < -3f);
+        Assert.Equal(["trigger-enter:Ball", "trigger-exit:Ball"], areaLog.Entries.Select(e => e.Message).Where(m => !m.Contains("stay")));
+        Assert.Equal(1, ballLog.Count("trigger-enter:Area"));
+        Assert.Equal(1, ballLog.Count("trigger-exit:Area"));
+        Assert.True(ballLog.Count("trigger-stay:Area") > 3);
+        Assert.DoesNotContain(ballLog.Entries, e => e.Message.StartsWith("enter", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_report_names_both_sides_a_static_collider_has_no_body_and_normals_point_at_the_receiver()
+    {
+        var ground = world.Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 1f));
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(60);
+
+        Collision seenByBall = ballLog.Reports.Last();
+        Assert.Same(ground, seenByBall.Collider);
+        Assert.Null(seenByBall.Body);
+        Assert.Same(ball, seenByBall.OtherBody);
+        Assert.Null(ground.AttachedBody);
+        Assert.True(seenByBall.Enabled);
+        Assert.InRange(seenByBall.ContactCount, 1, Collision.MaxPoints);
+        ContactPoint p = seenByBall.GetContact(0);
+        Assert.Equal(0f, p.Point.Y, 0.02f);
+        Assert.Equal(1f, p.Normal.Y, 0.001f);
+        Assert.True(p.NormalImpulse > 0f, "a resting ball presses on the ground");
+
+        Collision seenByGround = groundLog.Reports.Last();
+        Assert.Same(ball.SceneObject.GetComponent<Collider>(), seenByGround.Collider);
+        Assert.Same(ball, seenByGround.Body);
+        Assert.Equal(-1f, seenByGround.GetContact(0).Normal.Y, 0.001f);
+    }
+
+    [Fact]
+    public void The_first_report_carries_the_speed_of_the_impact_not_the_speed_after_it()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.6f));
+        ball.Velocity = new Vector2(0f, -5f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(3);
+
+        Collision first = log.Reports.First();
+        Assert.Equal(5f, first.RelativeVelocity.Y, 0.2f);
+        Assert.True(MathF.Abs(ball.Velocity.Y) < 1f, "the impact was solved");
+    }
+
+    [Fact]
+    public void Messages_reach_the_body_object_of_a_child_collider_as_well()
+    {
+        world.Ground();
+        RigidBody body = world.Body("Body", new Vector2(0f, 1f));
+        SceneObject child = world.Create("Foot", new Vector2(0f, 0.5f), parent: body.Transform);
+        child.AddComponent<CircleCollider>().Radius = 0.25f;
+        var onBody = body.SceneObject.AddComponent<ContactLog>();
+        var onChild = child.AddComponent<ContactLog>();
+
+        world.Steps(40);
+
+        Assert.Same(body, child.GetComponent<Collider>()!.AttachedBody);
+        Assert.Equal(1, onBody.Count("enter:Ground"));
+        Assert.Equal(1, onChild.Count("enter:Ground"));
+    }
+
+    [Fact]
+    public void A_hinge_added_inside_a_contact_handler_holds_the_two_bodies_together()
+    {
+        world.Ground();
+        RigidBody candy = world.Ball("Candy", new Vector2(0f, 0.5f));
+        RigidBody player = world.Ball("Player", new Vector2(-3f, 0.5f));
+        player.Velocity = new Vector2(8f, 0f);
+        var log = candy.SceneObject.AddComponent<ContactLog>();
+        log.OnMessage = (kind, collision, other) =>
+        {
+            if (kind != "enter" || other.Name != "Player" || candy.GetComponent<HingeJoint>() is not null)
+                return;
+            var hinge = candy.SceneObject.AddComponent<HingeJoint>();
+            hinge.EnableCollision = true;
+            hinge.Anchor = candy.Transform.InverseTransformPoint(collision!.GetContact(0).Point);
+            hinge.ConnectedBody = collision.Body;
+        };
+
+        world.Steps(30);
+        float joined = Vector2.Distance(candy.Position, player.Position);
+        player.Velocity = new Vector2(-10f, 0f);
+        world.Steps(60);
+
+        Assert.NotNull(candy.GetComponent<HingeJoint>());
+        Assert.Equal(joined, Vector2.Distance(candy.Position, player.Position), 0.05f);
+        Assert.True(candy.Position.X < -1f, "the candy was dragged along");
+    }
+
+    [Fact]
+    public void Switching_a_collider_to_a_trigger_while_touching_turns_the_touch_into_a_trigger_overlap()
+    {
+        var ground = world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.5f));
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        world.Steps(10);
+
+        ground.IsTrigger = true;
+        world.Steps(10);
+
+        Assert.Equal(1, log.Count("exit:Ground"));
+        Assert.Equal(1, log.Count("trigger-enter:Ground"));
+        Assert.True(ball.Position.Y < 0.4f, "the ball sinks into what is now a trigger");
+    }
+
+    [Fact]
+    public void Switching_a_collider_off_ends_its_contacts_and_a_throwing_handler_is_logged_and_skipped()
+    {
+        var ground = world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.5f));
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        var quiet = ball.SceneObject.AddComponent<ContactLog>();
+        log.OnMessage = (_, _, _) => throw new InvalidOperationException("handler fault");
+        using var capture = new LogCapture();
+        world.Steps(5);
+
+        ground.Enabled = false;
+        world.Steps(30);
+
+        Assert.Equal(1, quiet.Count("exit:Ground"));
+        Assert.Contains(capture.Errors, e => e.Contains("handler fault", StringComparison.Ordinal));
+        Assert.True(ball.Position.Y < 0.4f, "nothing holds the ball any more");
+    }
+
+    [Fact]
+    public void An_object_destroyed_by_a_handler_leaves_the_world_and_its_partner_hears_the_exit()
+    {
+        var ground = world.Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 1f));
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+        ballLog.OnMessage = (kind, _, _) =>
+        {
+            if (kind == "enter")
+                ball.SceneObject.Destroy();
+        };
+
+        world.Steps(40);
+
+        Assert.True(ball.IsDestroyed);
+        Assert.Equal(1, groundLog.Count("enter:Ball"));
+        Assert.Equal(1, groundLog.Count("exit:Ball"));
+    }
+
+    [Fact]
+    public void A_collider_that_grows_with_its_transform_keeps_its_touch_going()
+    {
+        world.Ground();
+        RigidBody box = world.Crate("Box", new Vector2(0f, 0.5f), Vector2.One);
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        world.Steps(10);
+
+        for (int i = 0; i < 20; i++)
+        {
+            box.Transform.LocalScale = new Vector2(1f + i * 0.05f);
+            world.Steps(1);
+        }
+
+        Assert.Equal(1, log.Count("enter:Ground"));
+        Assert.Equal(0, log.Count("exit:Ground"));
+    }
+}
