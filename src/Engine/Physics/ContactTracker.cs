@@ -75,6 +75,12 @@ internal sealed class ContactTracker
             return;
         bool askA = (a.Receivers.Kinds & Kind.PreSolve) != 0;
         bool askB = (b.Receivers.Kinds & Kind.PreSolve) != 0;
+        // Aether keeps a contact's surface speed and friction until told otherwise; ours last one step.
+        if (askA || askB || contact.TangentSpeed != 0f)
+        {
+            contact.TangentSpeed = 0f;
+            contact.ResetFriction();
+        }
         if (!askA && !askB)
             return;
         if (!byKey.TryGetValue(KeyOf(a, b), out ContactPair? pair))

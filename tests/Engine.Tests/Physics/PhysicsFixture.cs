@@ -77,6 +77,9 @@ internal sealed class PhysicsFixture : IDisposable
     /// <summary>Runs that many physics steps (one frame each).</summary>
     public void Steps(int count) => Host.Step(count);
 
+    public static void Near(Vector2 expected, Vector2 actual, float tolerance) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, "expected " + expected + " within " + tolerance + ", got " + actual);
+
     public void Dispose()
     {
         Host.Dispose();
