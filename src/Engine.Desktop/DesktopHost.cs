@@ -14,9 +14,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<IDesktopModule> modules = [];
+    private readonly Input.DesktopInput input = new();
     private KeyboardState lastKeyboard;
     private bool mouseDown;
     private int frames;
+
+    static DesktopHost() => Input.DesktopInput.PrepareEnvironment();
 
     public DesktopHost(Runtime runtime, DesktopOptions options)
     {
@@ -77,6 +80,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             ToggleFullScreen();
         lastKeyboard = keyboard;
         UpdateScreenSize();
+        input.Update(this);
         FeedMouse();
         foreach (IDesktopModule module in modules)
             Guard(module, "update", module.Update);
@@ -101,18 +105,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
-
-    protected override void OnActivated(object sender, EventArgs args)
-    {
-        base.OnActivated(sender, args);
-        Engine.Platform.Application.ReportFocus(true);
-    }
-
-    protected override void OnDeactivated(object sender, EventArgs args)
-    {
-        base.OnDeactivated(sender, args);
-        Engine.Platform.Application.ReportFocus(false);
-    }
 
     protected override void UnloadContent()
     {

@@ -28,8 +28,6 @@ if (levelPlay?.FrameTime is double frameTime)
     options = options with { FixedDelta = frameTime };
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
 Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
-// The run starts focused; the window reports its later changes.
-Engine.Platform.Application.ReportFocus(true);
 
 if (levelPlay is null)
 {
@@ -47,6 +45,8 @@ return levelPlay.ExitCode(Log.ErrorCount > 0 ? 1 : 0);
 
 static void RunHeadless(Runtime runtime, CommandLine options, LevelPlayRun levelPlay)
 {
+    // With no window to report it, a headless run is focused from its start.
+    Engine.Platform.Application.SetFocus(true);
     // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
     double delta = options.FixedDelta ?? 1.0 / 60.0;
     var clock = Stopwatch.StartNew();
@@ -75,6 +75,7 @@ static void RunWindow(Runtime runtime, CommandLine options, LevelPlayRun levelPl
         host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
         host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
+        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
         host.AddModule(levelPlay.InWindow(options.ScreenshotPath));
         host.Run();
     }

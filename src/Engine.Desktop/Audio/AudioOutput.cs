@@ -19,8 +19,6 @@ public sealed class AudioOutput : IDesktopModule
     private DynamicSoundEffectInstance? stream;
     private SoundManager? sounds;
 
-    public bool IsPlaying => stream is not null;
-
     public void Initialize(DesktopHost host)
     {
         SoundManager manager = host.Runtime.GetOrAddSystem<SoundManager>();
@@ -28,6 +26,8 @@ public sealed class AudioOutput : IDesktopModule
         {
             stream = new DynamicSoundEffectInstance(AudioFormat.SampleRate, AudioChannels.Mono);
             sounds = manager;
+            // While the window opens, not when the first menu or level starts its music.
+            manager.PrepareMusic();
             TopUp();
             stream.Play();
             manager.OutputAttached = true;

@@ -89,7 +89,7 @@ public sealed class SceneRenderer : IDesktopModule
     }
 
     /// <summary>A bottom-left pixel rectangle as a MonoGame viewport (origin top left), kept on the screen.</summary>
-    internal static Viewport ToViewport(Engine.Graphics.Rect pixels, Viewport full)
+    internal static Viewport ToViewport(Engine.Core.Rect pixels, Viewport full)
     {
         int x0 = Math.Clamp((int)MathF.Round(pixels.X), 0, full.Width);
         int x1 = Math.Clamp((int)MathF.Round(pixels.XMax), 0, full.Width);

@@ -32,7 +32,7 @@ internal sealed class TriangleBatcher : IDisposable
     /// <summary>Uploads the list's vertices and indices and sets the camera's projection.</summary>
     public void Begin(DrawList list)
     {
-        Engine.Graphics.Rect w = list.View.World;
+        Engine.Core.Rect w = list.View.World;
         effect.Projection = Matrix.CreateOrthographicOffCenter(w.X, w.XMax, w.Y, w.YMax, -1f, 1f);
         if (list.VertexCount == 0)
             return;

@@ -2,6 +2,7 @@ using Engine.Audio.Bank;
 using Engine.Audio.Mixing;
 using Engine.Audio.Music;
 using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.Audio;
 
@@ -19,7 +20,9 @@ public sealed class SoundManager : EngineSystem
     private readonly MusicLibrary music;
     private readonly Dictionary<string, GroupState> groups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundBus> buses = new(StringComparer.Ordinal);
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedGroups = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedBuses = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedPlaylists = new(StringComparer.Ordinal);
     private readonly float[] clockBuffer = new float[ClockChunk];
     private double clockSamples;
 
@@ -68,16 +71,14 @@ public sealed class SoundManager : EngineSystem
         set => mixer.ListenerPaused = value;
     }
 
+    /// <summary>The listener's reverb; a switch glides in or out over a few milliseconds.</summary>
     public ReverbPreset Reverb
     {
         get => mixer.Reverb;
         set => mixer.Reverb = value;
     }
 
-    public IEnumerable<string> GroupNames => groups.Keys;
-
-    public IEnumerable<string> BusNames => buses.Keys;
-
+    /// <summary>The playlist last changed to, or none before the first change.</summary>
     public string? CurrentPlaylist => mixer.CurrentPlaylist?.Name;
 
     /// <summary>The current playlist's own volume (what fades move).</summary>
@@ -87,10 +88,14 @@ public sealed class SoundManager : EngineSystem
 
     public bool HasGroup(string group) => groups.ContainsKey(group);
 
-    /// <summary>Plays one variation of the group once (looping groups go on until stopped).</summary>
-    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f) =>
-        Group(group) is GroupState state ? mixer.Play(state, volume, pitch) : SoundVoice.None;
+    /// <summary>
+    /// Plays one variation of the group once; a looping group goes on until stopped. Given a scene, the sound
+    /// ends when that scene unloads: a level's loops die with the level.
+    /// </summary>
+    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f, Scene? scene = null) =>
+        Group(group) is GroupState state ? mixer.Play(state, volume, pitch, scene) : SoundVoice.None;
 
+    /// <summary>Ends every playing copy of the group at once (with a click-free ramp of a few milliseconds).</summary>
     public void StopAll(string group)
     {
         if (Group(group) is GroupState state)
@@ -104,6 +109,7 @@ public sealed class SoundManager : EngineSystem
             mixer.FadeOutGroup(state, seconds);
     }
 
+    /// <summary>Whether any copy of the group plays (a copy fading out still does; a stopped one no longer).</summary>
     public bool IsPlaying(string group) => Group(group) is GroupState state && mixer.IsGroupPlaying(state);
 
     /// <summary>The live volume of a group: it scales its playing and future copies; 1 until set.</summary>
@@ -111,6 +117,7 @@ public sealed class SoundManager : EngineSystem
 
     public void SetGroupVolume(string group, float volume) => FadeGroupVolume(group, volume, 0f);
 
+    /// <summary>Glides the group's live volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
     public void FadeGroupVolume(string group, float volume, float seconds)
     {
         if (Group(group) is GroupState state)
@@ -123,7 +130,14 @@ public sealed class SoundManager : EngineSystem
         if (music.TryGetPlaylist(name, out Playlist playlist))
             mixer.ChangePlaylist(playlist);
         else
-            ReportOnce("playlist", name);
+            ReportOnce(reportedPlaylists, "playlist", name);
+    }
+
+    /// <summary>Renders every track now, so that no playlist change later stalls a frame to render its music.</summary>
+    public void PrepareMusic()
+    {
+        foreach (MusicTrack track in music.Tracks)
+            _ = track.Clip;
     }
 
     /// <summary>Fades the current playlist's own volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
@@ -133,6 +147,7 @@ public sealed class SoundManager : EngineSystem
 
     public void UnpauseAllPlaylists() => mixer.PlaylistsPaused = false;
 
+    /// <summary>Mutes every bus; music is paused or silenced through the playlists instead.</summary>
     public void MuteAll()
     {
         foreach (SoundBus bus in buses.Values)
@@ -164,6 +179,7 @@ public sealed class SoundManager : EngineSystem
 
     public float GetBusVolume(string bus) => Bus(bus)?.Volume ?? 0f;
 
+    /// <summary>Scales every sound of the bus; a muted bus stays silent whatever its volume.</summary>
     public void SetBusVolume(string bus, float volume)
     {
         if (Bus(bus) is SoundBus found)
@@ -176,6 +192,8 @@ public sealed class SoundManager : EngineSystem
 
     /// <summary>Mixes the next samples (mono, <see cref="AudioFormat.SampleRate"/>) into <paramref name="output"/>.</summary>
     public void Render(Span<float> output) => mixer.Render(output);
+
+    public override void SceneUnloaded(Scene scene) => mixer.StopOwnedBy(scene);
 
     public override void EndFrame()
     {
@@ -195,7 +213,7 @@ public sealed class SoundManager : EngineSystem
     {
         if (groups.TryGetValue(name, out GroupState? state))
             return state;
-        ReportOnce("sound group", name);
+        ReportOnce(reportedGroups, "sound group", name);
         return null;
     }
 
@@ -203,7 +221,7 @@ public sealed class SoundManager : EngineSystem
     {
         if (buses.TryGetValue(name, out SoundBus? bus))
             return bus;
-        ReportOnce("bus", name);
+        ReportOnce(reportedBuses, "bus", name);
         return null;
     }
 
@@ -213,9 +231,10 @@ public sealed class SoundManager : EngineSystem
             found.Muted = muted;
     }
 
-    private void ReportOnce(string kind, string name)
+    // One set per kind, so that asking again for a missing name every frame builds no text.
+    private static void ReportOnce(HashSet<string> reported, string kind, string name)
     {
-        if (reported.Add(kind + " " + name))
+        if (reported.Add(name))
             Log.Warning("sound manager: no " + kind + " \"" + name + "\"; nothing plays");
     }
 }

@@ -28,13 +28,5 @@ public readonly struct SoundVoice
         set => mixer?.SetPitch(index, generation, value);
     }
 
-    public float Volume
-    {
-        get => mixer is not null ? mixer.GetVolume(index, generation) : 0f;
-        set => mixer?.SetVolume(index, generation, value);
-    }
-
     public void Stop() => mixer?.Stop(index, generation);
-
-    public void FadeOut(float seconds) => mixer?.FadeOut(index, generation, seconds);
 }

@@ -14,6 +14,9 @@ public sealed class CameraRig : Component
     /// <summary>Seconds to close most of the gap to the targets; 0 moves at once (still under the speed limit).</summary>
     public float smoothTime = 0.25f;
 
+    /// <summary>Targets set in scene data, followed with full influence on both axes from the start.</summary>
+    public List<Transform> follow = [];
+
     private readonly List<CameraTarget> targets = [];
     private CameraRigSpeedLimit? speedLimit;
     private CameraRigSideLimits? sideLimits;
@@ -23,9 +26,6 @@ public sealed class CameraRig : Component
 
     /// <summary>Added to the targets' position; the look-ahead of a level.</summary>
     public Vector2 Offset { get; set; }
-
-    /// <summary>The size of the view in world units, as last taken from the camera.</summary>
-    public Vector2 ViewSize => viewSize;
 
     /// <summary>The weighted position of the targets without the offset; the camera's own where no target pulls.</summary>
     public Vector2 TargetsPosition
@@ -129,6 +129,8 @@ public sealed class CameraRig : Component
         speedLimit = GetComponent<CameraRigSpeedLimit>();
         sideLimits = GetComponent<CameraRigSideLimits>();
         UpdateScreenSize();
+        for (int i = 0; i < follow.Count; i++)
+            AddTarget(follow[i]);
     }
 
     protected override void LateUpdate() => Advance(Time.DeltaTime);

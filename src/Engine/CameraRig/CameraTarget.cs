@@ -9,6 +9,10 @@ namespace Engine.CameraRig;
 /// </summary>
 public sealed class CameraTarget
 {
+    // Below zero while the target stays; otherwise the seconds it was given to fade out.
+    private float leaveDuration = -1f;
+    private float leaveRate;
+
     internal CameraTarget(Transform transform, float horizontalInfluence, float verticalInfluence, float blendDuration, Vector2 offset)
     {
         Transform = transform;
@@ -36,13 +40,9 @@ public sealed class CameraTarget
     /// <summary>0..1: how far it has faded in (or, once removed, how much is left).</summary>
     public float Weight { get; private set; }
 
-    /// <summary>True once it is being removed over a time.</summary>
-    public bool IsLeaving => leaveDuration >= 0f;
-
     internal bool IsGone => !Transform.SceneObject.IsAlive || (IsLeaving && Weight <= 0f);
 
-    private float leaveDuration = -1f;
-    private float leaveRate;
+    private bool IsLeaving => leaveDuration >= 0f;
 
     internal void Leave(float duration)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using Engine.Core;
 using Engine.Scenes;
 
 namespace Engine.Graphics;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Preferences;
+using Engine.UI;
 
 namespace Engine.Localization;
 
@@ -40,7 +41,23 @@ public sealed class LocalizationManager : EngineSystem
     }
 
     /// <summary>The running engine's localisation, made from the shipped files on first use.</summary>
-    public static LocalizationManager Current => Runtime.Current.GetOrAddSystem<LocalizationManager>();
+    public static LocalizationManager Current
+    {
+        get
+        {
+            LocalizationManager? running = Runtime.Current.GetSystem<LocalizationManager>();
+            if (running is null)
+                Install(running = new LocalizationManager());
+            return running;
+        }
+    }
+
+    /// <summary>Makes <paramref name="manager"/> the running engine's localisation, the one its labels follow.</summary>
+    public static void Install(LocalizationManager manager)
+    {
+        Runtime.Current.AddSystem(manager);
+        LabelTerms.Use(manager);
+    }
 
     /// <summary>Raised after the current language changed; localised texts refresh on it.</summary>
     public event Action LanguageChanged = delegate { };

@@ -4,9 +4,64 @@ using Engine.Core;
 
 namespace Engine.Platform;
 
-/// <summary>The application as the platform sees it: its version, its frame pace, leaving it for a web page.</summary>
+/// <summary>The application as the platform sees it: focus and minimise (reported by the host before a frame runs,
+/// the first focus of the run too), its version, its frame pace, leaving it for a web page.</summary>
 public static class Application
 {
+    private static bool? focused;
+    private static bool paused;
+
+    /// <summary>Raised with the new state whenever focus is gained or lost.</summary>
+    public static event Action<bool> FocusChanged = delegate { };
+
+    /// <summary>Raised with true when the app is minimised and false when it comes back.</summary>
+    public static event Action<bool> PauseChanged = delegate { };
+
+    /// <summary>True while the window has focus (and before the host said anything).</summary>
+    public static bool IsFocused => focused ?? true;
+
+    public static bool IsPaused => paused;
+
+    /// <summary>Reports the focus; raises <see cref="FocusChanged"/> on a change and on the first report.</summary>
+    public static void SetFocus(bool hasFocus)
+    {
+        if (focused == hasFocus)
+            return;
+        focused = hasFocus;
+        Raise(FocusChanged, hasFocus, "focus");
+    }
+
+    public static void SetPaused(bool isPaused)
+    {
+        if (paused == isPaused)
+            return;
+        paused = isPaused;
+        Raise(PauseChanged, isPaused, "pause");
+    }
+
+    /// <summary>Back to the state of a fresh start (a new runtime in tests); listeners stay.</summary>
+    internal static void Reset()
+    {
+        focused = null;
+        paused = false;
+    }
+
+    // Each listener runs on its own, so one that throws is logged and the others still hear of the change.
+    private static void Raise(Action<bool> handlers, bool value, string what)
+    {
+        foreach (Delegate d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)d)(value);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, "application " + what + " listener " + d.Method.DeclaringType?.Name + "." + d.Method.Name);
+            }
+        }
+    }
+
     /// <summary>The sleep time-out that keeps the screen on while the game runs.</summary>
     public const int NeverSleep = -1;
 
@@ -17,19 +72,6 @@ public static class Application
 
     /// <summary>Raised when <see cref="TargetFrameRate"/> changes; the desktop host re-times its frames on it.</summary>
     public static event Action<int> TargetFrameRateChanged = delegate { };
-
-    /// <summary>Whether the window has the focus; losing it, or being minimised, unfocuses the application.</summary>
-    public static bool IsFocused { get; private set; } = true;
-
-    /// <summary>Raised with the new state on every report of the host, the first one of the run included.</summary>
-    public static event Action<bool> FocusChanged = delegate { };
-
-    /// <summary>Called by the host when the focus changes; tests call it to script focus changes.</summary>
-    public static void ReportFocus(bool focused)
-    {
-        IsFocused = focused;
-        FocusChanged(focused);
-    }
 
     /// <summary>The version the game was built as ("1.2.3"), from the entry program.</summary>
     public static string Version { get; } = ReadVersion(Assembly.GetEntryAssembly());

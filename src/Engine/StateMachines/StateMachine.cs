@@ -31,16 +31,13 @@ public sealed class StateMachine : Component, ISceneLoadCheck
     private int entries;
     private int transitions;
 
-    public StateMachineGraph? Graph => loaded;
-
     /// <summary>True once it has entered its start state, while it is enabled on an active object.</summary>
     public bool IsActive => started && IsActiveAndEnabled;
-
-    public StateDefinition? ActiveState => active;
 
     /// <summary>The active state's name; null before the machine has started.</summary>
     public string? ActiveStateName => active?.Name;
 
+    /// <summary>True when the active state is named <paramref name="name"/> (ordinal comparison).</summary>
     public bool IsState(string name) => active is not null && string.Equals(active.Name, name, StringComparison.Ordinal);
 
     /// <summary>Gives a machine made in code its graph; it takes effect when the machine starts.</summary>
@@ -310,6 +307,11 @@ public sealed class StateMachine : Component, ISceneLoadCheck
         }
     }
 
+    /// <summary>
+    /// The public type named <paramref name="name"/> (short or full) in the engine or the game; a short name two of
+    /// their types share finds none. Framework types are never looked at: a graph's "Timer" is the game's, not the
+    /// runtime library's.
+    /// </summary>
     private static Type? FindType(string name)
     {
         lock (staticTypes)
@@ -317,9 +319,11 @@ public sealed class StateMachine : Component, ISceneLoadCheck
             if (staticTypes.TryGetValue(name, out Type? known))
                 return known;
             Type? found = null;
+            int matches = 0;
+            Assembly engine = typeof(StateMachine).Assembly;
             foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
             {
-                if (assembly.IsDynamic)
+                if (assembly.IsDynamic || (assembly != engine && !References(assembly, engine)))
                     continue;
                 Type?[] types;
                 try
@@ -332,17 +336,33 @@ public sealed class StateMachine : Component, ISceneLoadCheck
                 }
                 foreach (Type? type in types)
                 {
-                    if (type is not null && type.IsPublic && (type.FullName == name || type.Name == name))
+                    if (type is null || !type.IsPublic)
+                        continue;
+                    if (type.FullName == name)
+                    {
+                        staticTypes[name] = type;
+                        return type;
+                    }
+                    if (type.Name == name)
                     {
                         found = type;
-                        break;
+                        matches++;
                     }
                 }
-                if (found is not null)
-                    break;
             }
+            found = matches == 1 ? found : null;
             staticTypes[name] = found;
             return found;
         }
+    }
+
+    private static bool References(Assembly assembly, Assembly engine)
+    {
+        foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+        {
+            if (reference.Name == engine.GetName().Name)
+                return true;
+        }
+        return false;
     }
 }

@@ -37,16 +37,6 @@ public sealed class StateMachineGraph
     /// <summary>Event name to the state it leads to from any other state, unless the active state handles it itself.</summary>
     public IReadOnlyDictionary<string, int> Global { get; }
 
-    public StateDefinition? FindState(string name)
-    {
-        for (int i = 0; i < States.Count; i++)
-        {
-            if (string.Equals(States[i].Name, name, StringComparison.Ordinal))
-                return States[i];
-        }
-        return null;
-    }
-
     /// <summary>Reads a graph file; a file that is missing or wrong throws a FormatException naming the file and the place.</summary>
     public static StateMachineGraph Load(string path)
     {

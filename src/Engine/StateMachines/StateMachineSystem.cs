@@ -8,12 +8,10 @@ public sealed class StateMachineSystem : EngineSystem
     private readonly List<StateMachine> machines = [];
     private readonly List<StateMachine> running = [];
     private readonly Dictionary<string, StateMachineGraph> graphs = new(StringComparer.Ordinal);
-    private bool viewsMissingLogged;
-
     public override int Order => 200;
 
-    /// <summary>Where "show" and "hide" actions go; the view manager sets itself here when it wakes.</summary>
-    public IViewActions? Views { get; set; }
+    /// <summary>Where "show" and "hide" actions go: the runtime's view manager unless something else is set.</summary>
+    public IViewActions Views { get; set; } = new ViewManagerActions(Runtime.Current);
 
     public override void FixedStep() => Run(step: true);
 
@@ -40,13 +38,6 @@ public sealed class StateMachineSystem : EngineSystem
 
     internal void ShowOrHide(GraphAction action)
     {
-        if (Views is null)
-        {
-            if (!viewsMissingLogged)
-                Log.Warning("No view manager yet: '" + action + "' and later view actions do nothing");
-            viewsMissingLogged = true;
-            return;
-        }
         if (action.Kind == GraphActionKind.ShowView)
             Views.Show(action.Name, action.Animated);
         else

@@ -25,9 +25,6 @@ internal sealed class PathTween : Tween
         Duration = Math.Max(0f, duration);
     }
 
-    /// <summary>Length of one run along the path; known once the tween has started.</summary>
-    public float PathLength => curve?.Length ?? 0f;
-
     private protected override void Begin()
     {
         Vector2 start = getter();

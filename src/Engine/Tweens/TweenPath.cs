@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Tweens;
 
 /// <summary>
-/// A path tween described in scene data: moves its object from where it stands through the waypoints. The tween is
-/// made when the object wakes (before the other components wake, so they can hook onto it) and plays from the start
-/// unless <see cref="autoPlay"/> is off.
+/// A path tween described in scene data: moves its object from where it stands through the waypoints, by its rigid
+/// body when it has one (so it pushes what it meets; such a path always runs in the physics step). The tween is made when
+/// the object wakes (before the other components wake, so they can hook onto it) and plays from the start unless
+/// <see cref="autoPlay"/> is off.
 /// </summary>
 [WakeOrder(-100)]
 public sealed class TweenPath : Component
@@ -25,6 +27,7 @@ public sealed class TweenPath : Component
     public Ease ease = Ease.Linear;
     public int loops = 1;
     public LoopType loopType;
+    /// <summary>The clock of a path that moves a transform; a body's path runs in the physics step.</summary>
     public TweenTime time;
 
     /// <summary>Waypoints are offsets from where the object stands when the path starts.</summary>
@@ -47,12 +50,23 @@ public sealed class TweenPath : Component
     protected override void Awake()
     {
         var options = new PathOptions(pathType, resolution);
-        if (orientToPath)
-            options = options.OrientedTo(Transform);
-        Tween tween = speed > 0f
-            ? Transform.TweenPathAtSpeed(waypoints, speed, options)
-            : Transform.TweenPath(waypoints, duration, options);
-        tween.SetEase(ease).SetLoops(loops, loopType).SetDelay(delay).SetTime(time).SetTarget(this);
+        Tween tween;
+        RigidBody? body = GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            if (orientToPath)
+                options = options.OrientedTo(body);
+            tween = speed > 0f ? body.TweenPathAtSpeed(waypoints, speed, options) : body.TweenPath(waypoints, duration, options);
+        }
+        else
+        {
+            if (orientToPath)
+                options = options.OrientedTo(Transform);
+            tween = speed > 0f ? Transform.TweenPathAtSpeed(waypoints, speed, options) : Transform.TweenPath(waypoints, duration, options);
+        }
+        tween.SetEase(ease).SetLoops(loops, loopType).SetDelay(delay).SetTarget(this);
+        if (body is null)
+            tween.SetTime(time);
         if (relative)
             tween.SetRelative();
         if (!autoPlay)

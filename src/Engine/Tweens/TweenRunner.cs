@@ -11,9 +11,6 @@ public sealed class TweenRunner : EngineSystem
 
     public override int Order => 100;
 
-    /// <summary>Tweens that are playing or paused, not counting those held by a sequence.</summary>
-    public int Count => tweens.Count + added.Count;
-
     public override void FixedStep() => Run(TweenTime.Physics, Time.FixedDeltaTime);
 
     public override void Frame()

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Localization;
 
 namespace Engine.UI;
@@ -21,8 +22,8 @@ public static class LabelTerms
         RaiseChanged();
     }
 
-    /// <summary>The term's text in the current language, or the term itself while no localisation is registered.</summary>
-    public static string Resolve(string term) => manager?.Get(term) ?? term;
+    /// <summary>The term's text in the running engine's language (its localisation is made on first use), or the term itself with no engine running.</summary>
+    public static string Resolve(string term) => Runtime.HasCurrent ? LocalizationManager.Current.Get(term) : term;
 
     private static void RaiseChanged() => Changed();
 }

@@ -191,7 +191,7 @@ public sealed class ScrollView : Component, IDragHandler
         contentMin = contentWidth = viewMin = viewWidth = 0f;
         if (content is null || view is null)
             return false;
-        Graphics.Rect c = content.Rect, v = view.Rect;
+        Engine.Core.Rect c = content.Rect, v = view.Rect;
         float scale = content.Transform.LocalScale.X;
         contentMin = content.Transform.LocalPosition.X + c.X * scale;
         contentWidth = c.Width * scale;

@@ -1,14 +1,26 @@
 using Engine.Core;
+using Engine.StateMachines;
 
 namespace Engine.UI;
 
-/// <summary>The views of a runtime by category and name; shows and hides them, animated or at once.</summary>
-public sealed class ViewManager : EngineSystem
+/// <summary>The views of a runtime by category and name; shows and hides them, animated or at once. State machine
+/// graphs show and hide the views of the "Views" category through it.</summary>
+public sealed class ViewManager : EngineSystem, IViewActions
 {
     private readonly List<View> views = [];
     private readonly HashSet<(string, string)> reportedMissing = [];
 
-    public static ViewManager Of(Runtime runtime) => runtime.GetOrAddSystem<ViewManager>();
+    public static ViewManager Of(Runtime runtime)
+    {
+        ViewManager? manager = runtime.GetSystem<ViewManager>();
+        if (manager is null)
+        {
+            manager = new ViewManager();
+            runtime.AddSystem(manager);
+            runtime.GetOrAddSystem<StateMachineSystem>().Views = manager;
+        }
+        return manager;
+    }
 
     /// <summary>The view manager of the running engine.</summary>
     public static ViewManager Current => Of(Runtime.Current);
@@ -40,6 +52,10 @@ public sealed class ViewManager : EngineSystem
         view?.Hide(animated);
         return view is not null;
     }
+
+    void IViewActions.Show(string view, bool animated) => Show(View.DefaultCategory, view, animated);
+
+    void IViewActions.Hide(string view, bool animated) => Hide(View.DefaultCategory, view, animated);
 
     public bool IsVisible(string category, string name) => Find(category, name)?.IsVisible ?? false;
 

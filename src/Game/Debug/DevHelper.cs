@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.DevPanel;
 
 namespace Game.Debug;
 
@@ -34,7 +35,7 @@ public sealed class DevHelper : Component
     {
         for (int i = 0; i < options.Count; i++)
         {
-            if (options[i].Category == category && options[i].Label == name)
+            if (options[i].definition.Category == category && options[i].Label == name)
                 return options[i];
         }
         return null;
@@ -52,25 +53,31 @@ public sealed class DevHelper : Component
 
     private static void SetWidget(string category, string name, string text)
     {
+        DeveloperPanel panel = DeveloperPanel.Current;
         Option? option = Find(category, name);
         if (option is null)
         {
             option = new Option(category, name);
+            panel.AddOption(option.definition);
             options.Add(option);
         }
-        option.Text = text;
+        option.text = text;
+        panel.NotifyValueChanged(option.definition);
     }
 
-    /// <summary>One text widget of the developer panel: named by its category, a space and its own name.</summary>
-    public sealed class Option(string category, string label)
+    /// <summary>One text widget of the developer panel, named by its category, a space and the caller's name.</summary>
+    public sealed class Option
     {
-        public string Name { get; } = category + " " + label;
+        public readonly DevOption definition;
+        public string text = "";
 
-        public string Category { get; } = category;
+        internal Option(string category, string label)
+        {
+            Label = label;
+            definition = DevOption.Text(category, category + " " + label, () => text, value => text = value);
+        }
 
         /// <summary>The name the caller gave, without the category.</summary>
-        public string Label { get; } = label;
-
-        public string Text { get; set; } = "";
+        public string Label { get; }
     }
 }

@@ -18,10 +18,10 @@ public sealed class GameSettings : Component
     public static string Version => Application.Version;
 
     /// <summary>The first four characters of the version ("1.2." of 1.2.3), or all of a shorter one.</summary>
-    public static string MinorVersion => Version.Length < 4 ? Version : Version[..4];
+    public static string MinorVersion => MinorVersionOf(Version);
 
     /// <summary>The version without its dots (123 of 1.2.3).</summary>
-    public static string PatchVersionCode => Version.Replace(".", "", StringComparison.Ordinal);
+    public static string PatchVersionCode => PatchVersionCodeOf(Version);
 
     /// <summary>The frame rate for a display of <paramref name="refreshRate"/> Hz: 60 on 60 Hz-like displays, the rate
     /// itself up to 118 Hz, above that the first whole fraction of it that still reaches 60.</summary>
@@ -40,6 +40,10 @@ public sealed class GameSettings : Component
         }
         return 60;
     }
+
+    internal static string MinorVersionOf(string version) => version.Length < 4 ? version : version[..4];
+
+    internal static string PatchVersionCodeOf(string version) => version.Replace(".", "", StringComparison.Ordinal);
 
     protected override void Awake()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Audio;
 using Engine.Core;
 using Engine.StateMachines;
 using Engine.Waits;
@@ -18,8 +19,8 @@ namespace Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    private bool viewsMissingLogged;
     private StateMachine? fsm;
+    private IViewActions views = null!;
 
     public static GameManager? instance { get; private set; }
 
@@ -55,6 +56,16 @@ public sealed class GameManager : Component
         AudioManager.Unpause();
     }
 
+    internal static void ResetForRun()
+    {
+        instance = null;
+        LevelStarted = delegate { };
+        LevelStopped = delegate { };
+        LevelPlayed = delegate { };
+        LevelPaused = delegate { };
+        LevelUnloaded = delegate { };
+    }
+
     public void StartGame()
     {
     }
@@ -77,6 +88,8 @@ public sealed class GameManager : Component
         int level = LevelsManager.CurrentLevel;
         TotalGameTimer.StartTimerOnce();
         LevelExit.Reset();
+        if (!DevOptions.Current.InvisiblePauseButtonOption)
+            SoundManager.Current.Play("SetLevel");
         AudioManager.SetGameMusic();
         AdsManager.TimeToLoadInterstitial();
         LevelTimer.StartTimer();
@@ -195,6 +208,10 @@ public sealed class GameManager : Component
         if (fsm is null)
             Log.Error(Describe() + ": no StateMachine on its object; the flow can't run");
         LevelExit.Reset();
+        // The graph's own show and hide actions and the steps' go the same way.
+        StateMachineSystem machines = Runtime.Current.GetOrAddSystem<StateMachineSystem>();
+        machines.Views ??= new FlowViews();
+        views = machines.Views;
         ApplicationFocus.Changed += OnApplicationFocus;
     }
 
@@ -270,26 +287,7 @@ public sealed class GameManager : Component
         SendEvent("LevelUnloaded");
     }
 
-    private void ShowView(string view, bool animated)
-    {
-        if (ViewActions() is { } views)
-            views.Show(view, animated);
-    }
+    private void ShowView(string view, bool animated) => views.Show(view, animated);
 
-    private void HideView(string view, bool animated)
-    {
-        if (ViewActions() is { } views)
-            views.Hide(view, animated);
-    }
-
-    private IViewActions? ViewActions()
-    {
-        IViewActions? views = Runtime.Current.GetOrAddSystem<StateMachineSystem>().Views;
-        if (views is null && !viewsMissingLogged)
-        {
-            Log.Warning("No view manager: the flow's views are not shown or hidden");
-            viewsMissingLogged = true;
-        }
-        return views;
-    }
+    private void HideView(string view, bool animated) => views.Hide(view, animated);
 }

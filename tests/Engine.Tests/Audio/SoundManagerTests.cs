@@ -380,4 +380,45 @@ public class SoundManagerTests
 
         Assert.True(sounds.IsPlaying("Tick"));
     }
+
+    [Fact]
+    public void Sounds_played_for_a_scene_end_when_it_unloads_and_others_play_on()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        SoundManager sounds = Manager(
+            new SoundGroup("FanLoop", [Constant(0.1f, 0.5)], "Effects", loop: true),
+            new SoundGroup("Menu", [Constant(0.1f, 0.5)], "Effects", loop: true));
+        host.Runtime.AddSystem(sounds);
+        Engine.Scenes.Scene level = host.LoadSceneFromText("Level1", """{ "objects": [ { "name": "Fan" } ] }""")!;
+        sounds.Play("FanLoop", scene: level);
+        sounds.Play("Menu");
+        host.Step(10);
+
+        host.Runtime.Scenes.UnloadSceneAsync(level);
+        host.Step(2);
+
+        Assert.False(sounds.IsPlaying("FanLoop"));
+        Assert.True(sounds.IsPlaying("Menu"));
+    }
+
+    [Fact]
+    public void The_reverb_filter_on_the_listener_sets_the_reverb_while_it_is_enabled()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        SoundManager sounds = Manager();
+        host.Runtime.AddSystem(sounds);
+        var listener = SceneObject.Create("Listener");
+        ReverbFilter filter = listener.AddComponent<ReverbFilter>();
+        host.Step();
+
+        filter.Preset = ReverbPreset.Cave;
+        ReverbPreset inCave = sounds.Reverb;
+        filter.Enabled = false;
+        ReverbPreset disabled = sounds.Reverb;
+        filter.Enabled = true;
+
+        Assert.Equal(ReverbPreset.Cave, inCave);
+        Assert.Equal(ReverbPreset.Off, disabled);
+        Assert.Equal(ReverbPreset.Cave, sounds.Reverb);
+    }
 }

@@ -77,6 +77,7 @@ public class VoiceBabbleTests
         bank.AddFile("""{ "groups": [ { "name": "SadNooo", "voice": { "mood": "Sad", "word": "Nooo" } } ] }""", "voice.json");
         bank.TryGet("SadNooo", out Engine.Audio.Bank.SoundGroup group);
 
-        Assert.Equal(Synthesiser.Render(VoiceBabble.Build("Sad", "Nooo"), 1), group.Clip(0));
+        Assert.Equal(Synthesiser.Normalize(Synthesiser.Render(VoiceBabble.Build("Sad", "Nooo"), 1), VoiceBabble.Peak), group.Clip(0));
+        Assert.Equal(VoiceBabble.Peak, Peak(group.Clip(0)), 5);
     }
 }

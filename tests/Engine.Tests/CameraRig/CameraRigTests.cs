@@ -215,6 +215,25 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void A_rig_set_up_in_scene_data_follows_its_targets_within_its_limits_from_the_first_frame()
+    {
+        var scene = host.LoadSceneFromText("Rig", """
+            { "objects": [
+              { "name": "LevelCamera", "components": [
+                { "type": "Camera", "orthographicSize": 3.85 },
+                { "type": "CameraRigSideLimits", "left": -9.8, "right": 9.8 },
+                { "type": "CameraRig", "smoothTime": 0, "follow": ["/Character"] } ] },
+              { "name": "Character", "position": [8, 1] } ] }
+            """);
+
+        var rig = scene!.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
+
+        Assert.Equal(9.8f - 6.844444f, rig.Transform.Position.X, 4);
+        Assert.Equal(1f, rig.Transform.Position.Y, 4);
+        Assert.Equal("Character", Assert.Single(rig.Targets).Transform.SceneObject.Name);
+    }
+
+    [Fact]
     public void Smoothing_closes_most_of_the_gap_within_its_time_and_never_overshoots()
     {
         var rig = Rig();

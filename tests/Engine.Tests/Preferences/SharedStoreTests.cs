@@ -46,4 +46,22 @@ public sealed class SharedStoreTests : IDisposable
         using (new HeadlessHost(content, preferencesFile: file))
             Assert.False(PreferenceStore.Shared.GetBool("MusicEnabled", true));
     }
+
+    [Fact]
+    public void Without_a_pass_phrase_the_game_runs_on_defaults_and_keeps_nothing()
+    {
+        File.WriteAllText(folder.File("physics.json"), """{ "layers": ["Default"] }""");
+        File.WriteAllText(folder.File("settings.json"), """{ "moreGamesUrl": "https://hookaroo.example/games" }""");
+        string file = folder.File("data/preferences.dat");
+        using var log = new LogCapture();
+        using var host = new HeadlessHost(folder.Path, preferencesFile: file);
+
+        PreferenceStore.Shared.SetInt("CurrentLevelScene", 4);
+
+        Assert.Equal(4, PreferenceStore.Shared.GetInt("CurrentLevelScene", 0));
+        Assert.False(PreferenceStore.Shared.Save());
+        Assert.False(File.Exists(file));
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Contains(log.Errors, e => e.Contains("preferencesPassPhrase"));
+    }
 }

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.StateMachines;
 using Engine.Tests.Support;
+using Engine.UI;
 
 namespace Engine.Tests.StateMachines;
 
@@ -157,17 +158,44 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(2, StateProbe.StaticCalls);
     }
 
-    [Fact]
-    public void View_actions_go_to_the_view_manager_and_without_one_do_nothing()
+    [Theory]
+    [InlineData("call:GC.Collect", "GC.Collect")]
+    [InlineData("call:System.Console.Beep", "System.Console.Beep")]
+    public void A_static_call_reaches_only_the_engine_and_the_game_never_the_runtime_library(string action, string named)
     {
-        const string Graph = """{ "start": "A", "states": [ { "name": "A", "enter": ["show:NextLevelMenu", "hide:GameMenu:instant", "call:A"] } ] }""";
-        StateProbe first = Run(Graph);
-        Assert.Equal(["A"], first.Journal);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("show:NextLevelMenu"));
+        var obj = SceneObject.Create("Owner");
+        obj.AddComponent<StateProbe>();
+        obj.AddComponent<StateMachine>().UseGraph(StateMachineGraph.Parse(
+            "{ \"start\": \"A\", \"states\": [ { \"name\": \"A\", \"enter\": [\"" + action + "\"] } ] }", "Test.fsm.json"));
 
+        host.Step();
+
+        Assert.Single(log.Errors, e => e.Contains("no public static method " + named + "()"));
+    }
+
+    [Fact]
+    public void View_actions_show_and_hide_the_views_of_the_view_manager()
+    {
+        var scene = host.LoadSceneFromText("Main", """
+            { "objects": [
+              { "name": "NextLevelMenu", "components": [ { "type": "View" } ] },
+              { "name": "GameMenu", "components": [ { "type": "View", "visibleAtStart": true } ] } ] }
+            """);
+        Run("""{ "start": "A", "states": [ { "name": "A", "enter": ["show:NextLevelMenu:instant", "hide:GameMenu:instant", "show:Nowhere", "call:A"] } ] }""");
+
+        Assert.True(ViewManager.Current.IsVisible("Views", "NextLevelMenu"));
+        Assert.False(ViewManager.Current.IsVisible("Views", "GameMenu"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Nowhere"));
+        Assert.NotNull(scene);
+    }
+
+    [Fact]
+    public void View_actions_go_to_whatever_takes_them_animated_or_at_once()
+    {
         var views = new RecordingViews();
         host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = views;
-        Run(Graph);
+
+        Run("""{ "start": "A", "states": [ { "name": "A", "enter": ["show:NextLevelMenu", "hide:GameMenu:instant"] } ] }""");
 
         Assert.Equal(["show NextLevelMenu animated", "hide GameMenu at once"], views.Calls);
     }

@@ -110,6 +110,23 @@ public sealed class TweenTests : IDisposable
         Assert.False(tween.IsComplete);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 10f)]
+    [InlineData(LoopType.Yoyo, 0f)]
+    [InlineData(LoopType.Incremental, 20f)]
+    public void Completing_a_tween_that_loops_for_ever_finishes_the_loop_it_is_in(LoopType type, float expected)
+    {
+        bool done = false;
+        Tween tween = ValueTo(10f, 1f).SetLoops(-1, type).OnComplete(() => done = true);
+        host.Step(75);
+
+        tween.Complete();
+
+        Assert.Equal(expected, value, 3);
+        Assert.True(done);
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void Kill_leaves_the_value_where_it_is_and_kill_with_completion_jumps_to_the_end()
     {

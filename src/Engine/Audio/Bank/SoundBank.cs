@@ -102,13 +102,15 @@ public sealed class SoundBank
         if (!loop && loopLength > 0)
             throw node.Fail("loopLength", "only a looping group has a loop length");
         node.CheckAllRead();
-        return new SoundGroup(name, variations, v => RenderVariation(recipe, seed, v, vary, loop ? loopLength : 0), bus, volume, voiceLimit, loop);
+        bool level = voice is not null;
+        return new SoundGroup(name, variations, v => RenderVariation(recipe, seed, v, vary, loop ? loopLength : 0, level), bus, volume, voiceLimit, loop);
     }
 
-    private static float[] RenderVariation(SoundRecipe recipe, int seed, int variation, float vary, float loopLength)
+    private static float[] RenderVariation(SoundRecipe recipe, int seed, int variation, float vary, float loopLength, bool level)
     {
         var random = new AudioRandom(seed * 7919 + variation);
         SoundRecipe varied = variation == 0 ? recipe : recipe.Varied(ref random, vary);
-        return loopLength > 0 ? Synthesiser.RenderLoop(varied, seed + variation, loopLength) : Synthesiser.Render(varied, seed + variation);
+        float[] clip = loopLength > 0 ? Synthesiser.RenderLoop(varied, seed + variation, loopLength) : Synthesiser.Render(varied, seed + variation);
+        return level ? Synthesiser.Normalize(clip, VoiceBabble.Peak) : clip;
     }
 }

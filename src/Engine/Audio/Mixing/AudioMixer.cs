@@ -71,7 +71,7 @@ internal sealed class AudioMixer
         return state;
     }
 
-    public SoundVoice Play(GroupState group, float volume, float pitch)
+    public SoundVoice Play(GroupState group, float volume, float pitch, Engine.Scenes.Scene? owner)
     {
         int active = 0;
         int oldest = -1;
@@ -100,6 +100,7 @@ internal sealed class AudioMixer
             Fade = 1f,
             Gain = -1f,
             Order = ++order,
+            Owner = owner,
         };
         return new SoundVoice(this, slot, generation);
     }
@@ -109,6 +110,16 @@ internal sealed class AudioMixer
         for (int i = 0; i < voices.Length; i++)
         {
             if (voices[i].Active && voices[i].Group == group)
+                End(ref voices[i]);
+        }
+    }
+
+    /// <summary>Ends the sounds that were to last as long as <paramref name="scene"/>.</summary>
+    public void StopOwnedBy(Engine.Scenes.Scene scene)
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Active && voices[i].Owner == scene)
                 End(ref voices[i]);
         }
     }
@@ -142,24 +153,10 @@ internal sealed class AudioMixer
             voices[index].Pitch = Math.Clamp(pitch, 0f, 8f);
     }
 
-    public float GetVolume(int index, int generation) => Live(index, generation) ? voices[index].Volume : 0f;
-
-    public void SetVolume(int index, int generation, float volume)
-    {
-        if (Live(index, generation))
-            voices[index].Volume = Math.Max(0, volume);
-    }
-
     public void Stop(int index, int generation)
     {
         if (Live(index, generation))
             End(ref voices[index]);
-    }
-
-    public void FadeOut(int index, int generation, float seconds)
-    {
-        if (Live(index, generation))
-            FadeOut(ref voices[index], seconds);
     }
 
     /// <summary>Starts the first track of <paramref name="next"/>; the music that played fades out quickly.</summary>

@@ -18,4 +18,6 @@ internal struct Voice
     /// <summary>The gain the last block ended on, so a change glides instead of clicking.</summary>
     public float Gain;
     public long Order;
+    /// <summary>The scene whose life the sound lasts, or none for a sound that outlives scenes.</summary>
+    public Engine.Scenes.Scene? Owner;
 }

@@ -14,7 +14,8 @@ public static class MusicRenderer
         for (int c = 0; c < track.Channels.Count; c++)
             longestTail = Math.Max(longestTail, track.Channels[c].Instrument.End);
         var open = new float[length + AudioFormat.Samples(longestTail + steps * stepSeconds)];
-        var random = new AudioRandom(track.Name.Length);
+        // Drum noise only needs to be the same every time the track renders.
+        var random = new AudioRandom(1);
         for (int c = 0; c < track.Channels.Count; c++)
         {
             MusicChannel channel = track.Channels[c];

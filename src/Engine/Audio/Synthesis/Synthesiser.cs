@@ -15,6 +15,21 @@ public static class Synthesiser
         return samples;
     }
 
+    /// <summary>Scales the clip in place so its loudest sample reaches <paramref name="peak"/>.</summary>
+    public static float[] Normalize(float[] clip, float peak)
+    {
+        float loudest = 0;
+        foreach (float sample in clip)
+            loudest = Math.Max(loudest, Math.Abs(sample));
+        if (loudest > 0)
+        {
+            float gain = peak / loudest;
+            for (int i = 0; i < clip.Length; i++)
+                clip[i] *= gain;
+        }
+        return clip;
+    }
+
     /// <summary>Renders a loop of <paramref name="seconds"/>: the part past the end is folded back over the start so it joins without a click.</summary>
     public static float[] RenderLoop(SoundRecipe recipe, int seed, float seconds)
     {
@@ -26,38 +41,41 @@ public static class Synthesiser
         return loop;
     }
 
-    /// <summary>Adds one layer into <paramref name="target"/> starting at <paramref name="offset"/>, wrapping nothing.</summary>
+    /// <summary>Adds one layer into <paramref name="target"/> starting at <paramref name="offset"/>; what falls past the end is dropped.</summary>
     public static void AddLayer(SoundLayer layer, float[] target, int offset, ref AudioRandom random)
     {
         int start = offset + AudioFormat.Samples(layer.Delay);
-        int count = AudioFormat.Samples(layer.Envelope.Length);
-        float sweep = layer.SweepTime > 0 ? layer.SweepTime : Math.Max(layer.Envelope.Length, 1e-4f);
+        int count = Math.Min(AudioFormat.Samples(layer.Envelope.Length), target.Length - start);
+        const double dt = 1.0 / AudioFormat.SampleRate;
+        // The sweep is exponential: the same factor every sample, until it has arrived.
+        float sweepSeconds = layer.SweepTime > 0 ? layer.SweepTime : Math.Max(layer.Envelope.Length, 1e-4f);
+        int sweepSamples = Math.Max(1, AudioFormat.Samples(sweepSeconds));
         double ratio = layer.Frequency > 0 ? layer.FrequencyEnd / layer.Frequency : 1;
-        float cutoffRatio = layer.Filter.Cutoff > 0 ? layer.Filter.CutoffEnd / layer.Filter.Cutoff : 1;
+        double sweepFactor = Math.Pow(ratio, 1.0 / sweepSamples);
+        double baseFrequency = layer.Frequency;
         var filter = new BiquadFilter();
+        FilterSpec spec = layer.Filter;
+        bool filterSweeps = spec.Type != FilterType.None && spec.CutoffEnd != spec.Cutoff;
+        float cutoffRatio = spec.Cutoff > 0 ? spec.CutoffEnd / spec.Cutoff : 1;
+        float envelopeLength = Math.Max(layer.Envelope.Length, 1e-4f);
+        filter.Set(spec.Type, spec.Cutoff, spec.Q);
         double phase = 0;
-        const float dt = 1f / AudioFormat.SampleRate;
+        double vibratoStep = 2 * Math.PI * layer.VibratoRate * dt;
         for (int n = 0; n < count; n++)
         {
-            int index = start + n;
-            if (index >= target.Length)
-                break;
-            float t = n * dt;
-            float progress = Math.Min(1f, t / sweep);
-            if (layer.Filter.Type != FilterType.None && n % FilterUpdateInterval == 0)
-            {
-                float envelopeProgress = Math.Min(1f, t / Math.Max(layer.Envelope.Length, 1e-4f));
-                filter.Set(layer.Filter.Type, layer.Filter.Cutoff * MathF.Pow(cutoffRatio, envelopeProgress), layer.Filter.Q);
-            }
-            double frequency = layer.Frequency * Math.Pow(ratio, progress);
+            if (filterSweeps && n % FilterUpdateInterval == 0)
+                filter.Set(spec.Type, spec.Cutoff * MathF.Pow(cutoffRatio, (float)(n * dt) / envelopeLength), spec.Q);
+            double frequency = baseFrequency;
             if (layer.VibratoDepth > 0)
-                frequency *= 1 + layer.VibratoDepth * Math.Sin(2 * Math.PI * layer.VibratoRate * t);
+                frequency *= 1 + layer.VibratoDepth * Math.Sin(vibratoStep * n);
             double step = frequency * dt;
             float value = Oscillate(layer.Wave, phase, step, ref random);
             phase += step;
-            phase -= Math.Floor(phase);
-            if (index >= 0)
-                target[index] += filter.Process(value) * layer.Envelope.LevelAt(t) * layer.Volume;
+            if (phase >= 1)
+                phase -= Math.Floor(phase);
+            if (n < sweepSamples)
+                baseFrequency *= sweepFactor;
+            target[start + n] += filter.Process(value) * layer.Envelope.LevelAt((float)(n * dt)) * layer.Volume;
         }
     }
 

@@ -23,6 +23,9 @@ public static class VoiceBabble
 
     private readonly record struct Syllable(string Onset, char Vowel, int VowelCount, string Coda);
 
+    /// <summary>Voices differ a lot in how their layers add up; each is levelled to this peak so all speak equally loud.</summary>
+    public const float Peak = 0.7f;
+
     public static SoundRecipe Build(string mood, string word)
     {
         Mood voice = MoodOf(mood);
@@ -78,8 +81,8 @@ public static class VoiceBabble
     private static float LengthOf(Syllable syllable)
     {
         if (syllable.Vowel == '\0')
-            return 0.12f + 0.08f * Math.Min(4, syllable.Coda.Length - 1);
-        return 0.11f + 0.08f * Math.Min(4, syllable.VowelCount - 1);
+            return 0.16f + 0.1f * Math.Min(4, syllable.Coda.Length - 1);
+        return 0.15f + 0.1f * Math.Min(4, syllable.VowelCount - 1);
     }
 
     private static bool IsVowel(char c) => c is 'a' or 'e' or 'i' or 'o' or 'u' or 'y';

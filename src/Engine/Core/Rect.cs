@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Graphics;
+namespace Engine.Core;
 
 /// <summary>An axis-aligned rectangle by its bottom-left corner and size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,0 +1,65 @@
+using Engine.Platform;
+using Engine.Core;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Graphics;
+
+public sealed class ApplicationFocusTests : IDisposable
+{
+    private readonly List<string> heard = [];
+    private readonly Action<bool> onFocus;
+    private readonly Action<bool> onPause;
+
+    public ApplicationFocusTests()
+    {
+        Application.Reset();
+        onFocus = f => heard.Add("focus " + f);
+        onPause = p => heard.Add("pause " + p);
+        Application.FocusChanged += onFocus;
+        Application.PauseChanged += onPause;
+    }
+
+    public void Dispose()
+    {
+        Application.FocusChanged -= onFocus;
+        Application.PauseChanged -= onPause;
+        Application.Reset();
+    }
+
+    [Fact]
+    public void The_first_focus_is_reported_then_only_changes()
+    {
+        Application.SetFocus(true);
+        Application.SetFocus(true);
+        Application.SetFocus(false);
+        Application.SetPaused(true);
+        Application.SetPaused(true);
+        Application.SetPaused(false);
+        Application.SetFocus(true);
+
+        Assert.Equal(["focus True", "focus False", "pause True", "pause False", "focus True"], heard);
+        Assert.True(Application.IsFocused);
+        Assert.False(Application.IsPaused);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_is_logged_and_the_others_still_hear()
+    {
+        Action<bool> bad = _ => throw new InvalidOperationException("boom");
+        Application.FocusChanged -= onFocus;
+        Application.FocusChanged += bad;
+        Application.FocusChanged += onFocus;
+        using var log = new LogCapture();
+        try
+        {
+            Application.SetFocus(false);
+        }
+        finally
+        {
+            Application.FocusChanged -= bad;
+        }
+
+        Assert.Equal(["focus False"], heard);
+        Assert.Contains("boom", Assert.Single(log.Errors));
+    }
+}
