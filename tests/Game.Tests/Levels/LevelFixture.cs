@@ -43,8 +43,19 @@ internal sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
+        UnloadAll(Host);
         LevelPointer.ResetForRun();
         Host.Dispose();
+    }
+
+    /// <summary>Unloads every scene, so that their components let go of the static events before the next test.</summary>
+    public static void UnloadAll(HeadlessHost host)
+    {
+        while (host.Runtime.Scenes.SceneCount > 0)
+        {
+            host.Runtime.Scenes.UnloadSceneAsync(host.Runtime.Scenes.SceneCount - 1);
+            host.Step();
+        }
     }
 
     private void OnLog(LogLevel level, string message)

@@ -58,7 +58,9 @@ public sealed class LevelReplayTests
             host.LoadScene("Main");
             for (int frame = 0; frame < 60 * 60 && !player.IsOver; frame++)
                 host.Step();
-            return (player.IsPassed, PlayerBody.Position, errors);
+            var result = (player.IsPassed, PlayerBody.Position, errors);
+            LevelFixture.UnloadAll(host);
+            return result;
         }
         finally
         {

@@ -103,6 +103,10 @@ public sealed class LevelPointer : Component
 
     private sealed class Feed : EngineSystem
     {
+        // Activate is called from the flow's own steps while the loop walks its systems; an order after theirs
+        // puts this one behind them, so the walk neither skips nor repeats one of them.
+        public override int Order => 2500;
+
         public override void Frame() => UpdatePointer();
     }
 }
