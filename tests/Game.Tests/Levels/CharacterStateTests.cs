@@ -95,7 +95,7 @@ public sealed class CharacterStateTests
         using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
         level.Host.Step();
         level.Scene.Find("/Player/Emotions/IdleSwim")!.GetComponent<EmbededIdleSwim>()!.withoutTween = withoutTween;
-        var picture = level.Scene.Find("/Player/Character/Body/Picture")!.Transform;
+        var picture = level.Scene.Find("/Player/Character/Picture")!.Transform;
 
         EmbededIdleSwim.PlayOnState(true);
         bool moved = false;
@@ -108,6 +108,6 @@ public sealed class CharacterStateTests
         Assert.Equal(punched, moved);
         level.Seconds(0.4);
         Assert.Equal(Vector2.One, picture.LocalScale);
-        Assert.Equal("IdleSwim", level.Scene.Find("/Player/Character/Body/Picture/Sprite")!.GetComponent<Engine.Graphics.SpriteAnimator>()!.CurrentClipName);
+        Assert.Equal("IdleSwim", level.Scene.Find("/Player/Character/Picture/Sprite")!.GetComponent<Engine.Graphics.SpriteAnimator>()!.CurrentClipName);
     }
 }

@@ -40,7 +40,46 @@ public sealed class LevelReplayTests
         Assert.Equal(first.Character, second.Character);
     }
 
-    internal static (bool Passed, Vector2 Character, IReadOnlyList<string> Errors) Play(LevelReplay replay)
+    [Fact]
+    public void Recording_a_replayed_level_writes_the_same_presses_and_releases_again()
+    {
+        LevelReplay replay = LevelReplay.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", LevelReplay.FileName(14)));
+        string folder = Path.Combine(Path.GetTempPath(), "replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recorder = new ReplayRecorder(folder, replay.FrameTime);
+            (bool passed, _, _) = Play(replay, recorder);
+            recorder.Stop();
+
+            Assert.True(passed);
+            Assert.Equal(Path.Combine(folder, "Level14.replay.json"), recorder.Written);
+            LevelReplay recorded = LevelReplay.Load(recorder.Written!);
+            Assert.Equal(14, recorded.Level);
+            Assert.Equal(Summary(replay), Summary(recorded));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"touches\": [] }", "field level")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0] } ] }", "touches[0], field press")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 2, \"release\": true }, { \"time\": 1, \"release\": true } ] }", "touches[1], field time")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0, 0], \"release\": true } ] }", "touches[0]: one of")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"tap\": [0, 0] } ] }", "unknown field 'tap'")]
+    public void A_bad_replay_file_is_refused_naming_the_place(string json, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => LevelReplay.Parse(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    private static string Summary(LevelReplay replay) =>
+        string.Join(" ", replay.Touches.Where(t => t.Kind != ReplayTouchKind.Move).Select(t => t.Kind + "@" + t.Frame));
+
+    internal static (bool Passed, Vector2 Character, IReadOnlyList<string> Errors) Play(LevelReplay replay, ReplayRecorder? recorder = null)
     {
         var errors = new List<string>();
         void OnLog(LogLevel level, string message)
@@ -55,6 +94,8 @@ public sealed class LevelReplayTests
             using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), replay.FrameTime);
             host.Runtime.AddSystem(new DirectLevelStart(replay.Level));
             host.Runtime.AddSystem(player);
+            if (recorder is not null)
+                host.Runtime.AddSystem(recorder);
             host.LoadScene("Main");
             for (int frame = 0; frame < 60 * 60 && !player.IsOver; frame++)
                 host.Step();
