@@ -97,6 +97,36 @@ public sealed class HookTests
     }
 
     [Fact]
+    public void A_held_touch_relaunching_at_the_return_gets_its_waving_rope_after_the_idle_clears_the_old_one()
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(-8f, -3f), NoGravity));
+        var line = level.Scene.Find("/Player/Rope")!.GetComponent<Engine.Graphics.LineRenderer>()!;
+        using var log = new HookLog();
+        var order = new List<string>();
+        void OnIdle() => order.Add("idle " + line.PositionCount);
+        void OnLaunch(Vector2 d) => order.Add("launch " + line.PositionCount);
+        PlayerHook.IdleEvent += OnIdle;
+        PlayerHook.ForwardFlightEvent += OnLaunch;
+        try
+        {
+            level.Steps(2);
+            level.Press(new Vector2(8f, 3f));
+            level.Seconds(1.5);
+        }
+        finally
+        {
+            PlayerHook.IdleEvent -= OnIdle;
+            PlayerHook.ForwardFlightEvent -= OnLaunch;
+        }
+
+        // The rope line hears each event before this test does. The relaunch waits until the idle step is over,
+        // so the idle's clearing comes first and the new flight keeps its wave.
+        Assert.Equal(["launch 25", "idle 0", "launch 25"], order.Take(3));
+        Assert.Equal("ForwardFlight", PlayerHook.State);
+        Assert.Equal(25, line.PositionCount);
+    }
+
+    [Fact]
     public void Of_two_contacts_in_one_flight_the_one_nearer_the_character_wins()
     {
         // Both faces are met in the same step; the far one bounces, the near one sticks.

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Game.Flow;
 using Game.Levels.Camera;
+using Game.Levels.Layout;
 using Game.Levels.MainObjects;
 
 namespace Game.Tests.Levels;
@@ -58,6 +59,26 @@ public sealed class LevelSettingsTests
         level.Seconds(0.55);
 
         Assert.Equal(6f, speed.MaxHorizontalSpeed, 3);
+    }
+
+    [Fact]
+    public void Once_a_level_is_gone_its_side_limits_read_as_none()
+    {
+        var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
+        Assert.Equal(19.6f, LevelBoundaries.BoundariesWidth, 3);
+
+        level.Dispose();
+
+        Assert.Equal(0f, LevelBoundaries.BoundariesWidth);
+    }
+
+    [Fact]
+    public void Waiting_for_the_camera_with_no_character_left_ends_at_once()
+    {
+        var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
+        level.Dispose();
+
+        Assert.True(PlayerBody.WaitForCameraFramed().IsCompleted);
     }
 
     [Fact]
