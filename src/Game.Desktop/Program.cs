@@ -23,6 +23,8 @@ if (options.Variant is GameVersion.BuildVersionType variant)
     GameVersion.UseVariantForRun(variant);
 
 using var runtime = new Runtime();
+if (options.FlowEvents.Count > 0)
+    runtime.AddSystem(new FlowEventScript(options.FlowEvents));
 LevelPlayRun? levelPlay = LevelPlayRun.Prepare(options, runtime);
 if (levelPlay?.FrameTime is double frameTime)
     options = options with { FixedDelta = frameTime };

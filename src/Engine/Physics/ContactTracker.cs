@@ -16,15 +16,11 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> pairs = [];
     private readonly Stack<ContactPair> pool = new();
 
-    public int PairCount => pairs.Count;
-
     public static long KeyOf(Collider a, Collider b)
     {
         int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
         return ((long)lo << 32) | (uint)hi;
     }
-
-    public ContactPair? Find(Collider a, Collider b) => byKey.TryGetValue(KeyOf(a, b), out ContactPair? pair) ? pair : null;
 
     public bool OnBegin(Contact contact)
     {

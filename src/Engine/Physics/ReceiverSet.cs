@@ -17,7 +17,6 @@ internal sealed class ReceiverSet
         TriggerStay = 16,
         TriggerExit = 32,
         PreSolve = 64,
-        JointBreak = 128,
     }
 
     private SceneObject? owner;
@@ -60,7 +59,6 @@ internal sealed class ReceiverSet
             if (c is ITriggerStayHandler) found |= Kind.TriggerStay;
             if (c is ITriggerExitHandler) found |= Kind.TriggerExit;
             if (c is IPreSolveHandler) found |= Kind.PreSolve;
-            if (c is IJointBreakHandler) found |= Kind.JointBreak;
         }
         kinds = found;
         scannedCount = list.Count;

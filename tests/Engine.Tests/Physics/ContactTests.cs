@@ -140,6 +140,70 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_rolling_along_a_jointed_edge_keeps_one_touch_across_its_pieces()
+    {
+        var rail = world.Create("Rail", Vector2.Zero).AddComponent<EdgeCollider>();
+        rail.SetPoints([new(-4f, 0f), new(-2f, 0f), new(0f, 0f), new(2f, 0f), new(6f, 0f)]);
+        RigidBody ball = world.Ball("Ball", new Vector2(-3.5f, 0.5f), 0.5f);
+        ball.Velocity = new Vector2(4f, 0f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(100);
+
+        Assert.True(ball.Position.X is > 1f and < 6f, "it rolled over two joints of the edge");
+        Assert.Equal(1, log.Count("enter:Rail"));
+        Assert.Equal(0, log.Count("exit:Rail"));
+        Assert.Equal(0.5f, ball.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_by_a_handler_falls_from_that_step_on()
+    {
+        world.Ground();
+        RigidBody cage = world.Crate("Cage", new Vector2(0f, 3f), Vector2.One);
+        cage.BodyType = RigidBodyType.Kinematic;
+        RigidBody key = world.Ball("Key", new Vector2(0f, 5f), 0.2f);
+        var log = cage.SceneObject.AddComponent<ContactLog>();
+        log.OnMessage = (kind, _, other) =>
+        {
+            if (kind == "enter" && other.Name == "Key")
+                cage.BodyType = RigidBodyType.Dynamic;
+        };
+
+        world.Steps(100);
+
+        Assert.Equal(RigidBodyType.Dynamic, cage.BodyType);
+        Assert.Equal(0.5f, cage.Position.Y, 0.02f);
+    }
+
+    private sealed class PassThrough : Component, IPreSolveHandler
+    {
+        public string Ghost = "";
+
+        public void OnPreSolve(PreSolveContact contact)
+        {
+            if (contact.Collider.Name == Ghost)
+                contact.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_pre_solve_handler_lets_one_body_through_while_others_still_land()
+    {
+        var ground = world.Ground();
+        ground.SceneObject.AddComponent<PassThrough>().Ghost = "Ghost";
+        RigidBody ghost = world.Ball("Ghost", new Vector2(-2f, 1f));
+        RigidBody solid = world.Ball("Solid", new Vector2(2f, 1f));
+        var log = ghost.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(60);
+
+        Assert.True(ghost.Position.Y < 0f);
+        Assert.Equal(0.5f, solid.Position.Y, 0.02f);
+        Assert.All(log.Reports, r => Assert.False(r.Enabled));
+    }
+
+    [Fact]
     public void Switching_a_collider_to_a_trigger_while_touching_turns_the_touch_into_a_trigger_overlap()
     {
         var ground = world.Ground();
