@@ -87,7 +87,7 @@ public sealed class HookTests
         using var log = new HookLog();
         level.Steps(2);
 
-        level.Press(new Vector2(8f, 3f));
+        level.Press(new Vector2(-4f, -1.5f)); // on screen, toward (8, 3)
         level.Seconds(1.5);
 
         Assert.Equal(PlayerHook.MaxDistance, log.DistanceAtReturn, 3);
@@ -110,7 +110,7 @@ public sealed class HookTests
         try
         {
             level.Steps(2);
-            level.Press(new Vector2(8f, 3f));
+            level.Press(new Vector2(-4f, -1.5f)); // on screen, toward (8, 3)
             level.Seconds(1.5);
         }
         finally

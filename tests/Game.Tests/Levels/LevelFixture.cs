@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Levels.Camera;
+using Game.Tests.Input;
 using Game.UI.LevelPointer;
 
 namespace Game.Tests.Levels;
@@ -16,7 +17,10 @@ internal sealed class LevelFixture : IDisposable
     {
         Log.Written += OnLog;
         Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
+        SceneOperation surface = TouchSurfaceScene.Queue(Host);
         Scene = Host.LoadSceneFromText(name, json) ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
+        if (surface.Scene is null)
+            throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
         LevelPointer.Activate();
     }
 

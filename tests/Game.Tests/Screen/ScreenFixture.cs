@@ -40,6 +40,7 @@ internal sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
+        Levels.LevelFixture.UnloadAll(Host);
         Host.Dispose();
         log.Dispose();
         RestoreScreen();
