@@ -95,6 +95,23 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_report_is_refreshed_in_place_while_its_contact_lasts_and_a_clone_keeps_its_moment()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.6f));
+        ball.Velocity = new Vector2(0f, -5f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Collision? kept = null;
+        log.OnMessage = (kind, collision, _) => kept ??= collision;
+
+        world.Steps(30);
+
+        Assert.NotNull(kept);
+        Assert.Equal(5f, log.Reports[0].RelativeVelocity.Y, 0.2f);
+        Assert.Equal(0f, kept!.RelativeVelocity.Y, 0.05f);
+    }
+
+    [Fact]
     public void Messages_reach_the_body_object_of_a_child_collider_as_well()
     {
         world.Ground();
