@@ -103,6 +103,7 @@ internal static class ShapeParser
         Tessellator.Fill(mesh, points, paint, yMin, yMax);
         if (outline is { } o)
             Tessellator.StrokeInside(mesh, points, o.Width, o.Paint, yMin, yMax);
+        Tessellator.FeatherOutside(mesh, points, outline?.Paint ?? paint, yMin, yMax);
     }
 
     private static Vector2[] Geometry(string geometry, JsonElement value, float radius)

@@ -6,6 +6,9 @@ namespace Engine.Graphics;
 /// <summary>Draws a named shape from content/sprites at its object, tinted by a colour, optionally mirrored.</summary>
 public sealed class ShapeRenderer : Renderer
 {
+    /// <summary>How wide the fade at a shape's edge is, in screen pixels.</summary>
+    public const float FeatherPixels = 1f;
+
     [SceneField] private Shape? shape;
     [SceneField] private Color color = Color.White;
     [SceneField] private bool flipX;
@@ -72,7 +75,15 @@ public sealed class ShapeRenderer : Renderer
             return;
         if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
             Repack(mesh);
-        list.AddMesh(mesh.Positions, packed, mesh.Indices, toWorld);
+        list.AddMesh(mesh.Positions, mesh.Extrusions, Feather(toWorld, view), packed.AsSpan(0, mesh.Colors.Length), mesh.Indices, toWorld);
+    }
+
+    /// <summary>One screen pixel in the shape's own units, for the feathered edge.</summary>
+    internal static float Feather(in Matrix3x2 toWorld, in CameraView view)
+    {
+        float scale = MathF.Sqrt(MathF.Abs(toWorld.M11 * toWorld.M22 - toWorld.M12 * toWorld.M21));
+        float ppu = view.PixelsPerUnit;
+        return scale > 0f && ppu > 0f ? FeatherPixels / (ppu * scale) : 0f;
     }
 
     private Matrix3x2 ToWorld()
@@ -85,9 +96,10 @@ public sealed class ShapeRenderer : Renderer
 
     private void Repack(ShapeMesh mesh)
     {
-        if (packed.Length != mesh.Colors.Length)
+        // Kept at the largest mesh shown, so frames of different sizes swap without allocating.
+        if (packed.Length < mesh.Colors.Length)
             packed = new uint[mesh.Colors.Length];
-        for (int i = 0; i < packed.Length; i++)
+        for (int i = 0; i < mesh.Colors.Length; i++)
             packed[i] = PackedColor.Pack(mesh.Colors[i], color);
         packedMesh = mesh;
         packedTint = color;
