@@ -16,10 +16,10 @@ public sealed class SafeAreaEffector : Component
     private const float HorizontalOffsetCenterLimit = 115f;
     private const float VerticalOffsetLimit = 54f;
 
-    public HorizontalEffect horizontalEffect;
-    public VerticalEffect verticalEffect;
-    public bool horizontallyCentered;
-    public bool verticallyCentered;
+    [SceneField] private HorizontalEffect horizontalEffect;
+    [SceneField] private VerticalEffect verticalEffect;
+    [SceneField] private bool horizontallyCentered;
+    [SceneField] private bool verticallyCentered;
 
     private RectTransform? rectTransform;
     private Vector2 rectMin;
