@@ -14,7 +14,7 @@ using Vector2 = System.Numerics.Vector2;
 namespace Bench;
 
 /// <summary>The same world of 200 mixed bodies in a walled box, 4 motor paddles and 16 linked pairs, stepped 1000 times
-/// through our physics layer (whole frames of the loop) and through Aether alone. Prints the time per step of each,
+/// through our physics layer (whole frames of the loop, a contact listener on every tenth body) and through Aether alone. Prints the time per step of each,
 /// the garbage per step once the pile has formed (Aether's own, and ours beside it), and last the ratio of the times.</summary>
 public sealed class PhysicsBench : IBench
 {
@@ -28,6 +28,25 @@ public sealed class PhysicsBench : IBench
     private const float Gravity = -6f;
 
     private enum Shape { Circle, Box, Triangle, Capsule }
+
+    /// <summary>Reads its body's contact points every step, as the game's contact sorting does.</summary>
+    private sealed class ContactReader : Component, ICollisionEnterHandler, ICollisionStayHandler
+    {
+        private readonly ContactPoint[] points = new ContactPoint[Collision.MaxPoints];
+
+        public float Pressure { get; private set; }
+
+        public void OnCollisionEnter(Collision collision) => Read(collision);
+
+        public void OnCollisionStay(Collision collision) => Read(collision);
+
+        private void Read(Collision collision)
+        {
+            int n = collision.GetContacts(points);
+            for (int i = 0; i < n; i++)
+                Pressure += points[i].NormalImpulse;
+        }
+    }
 
     public string Name => "physics";
 
@@ -94,6 +113,8 @@ public sealed class PhysicsBench : IBench
                 case Shape.Triangle: obj.AddComponent<PolygonCollider>().SetPoints([new(-0.3f, -0.25f), new(0.3f, -0.25f), new(0f, 0.3f)]); break;
                 case Shape.Capsule: obj.AddComponent<CapsuleCollider>().Size = new Vector2(0.3f, 0.6f); break;
             }
+            if (i % 10 == 0)
+                obj.AddComponent<ContactReader>();
         }
         for (int i = 0; i < 4; i++)
         {

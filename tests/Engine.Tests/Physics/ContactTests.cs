@@ -95,6 +95,45 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_report_is_refreshed_in_place_while_its_contact_lasts_and_a_clone_keeps_its_moment()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.6f));
+        ball.Velocity = new Vector2(0f, -5f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Collision? kept = null;
+        log.OnMessage = (kind, collision, _) => kept ??= collision;
+
+        world.Steps(30);
+
+        Assert.NotNull(kept);
+        Assert.Equal(5f, log.Reports[0].RelativeVelocity.Y, 0.2f);
+        Assert.Equal(0f, kept!.RelativeVelocity.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_listener_that_takes_the_place_of_a_component_removed_in_the_same_frame_is_heard()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.5f));
+        var swapper = ball.SceneObject.AddComponent<Recorder>();
+        world.Steps(5);
+        ContactLog? log = null;
+        swapper.OnCallback = (self, callback) =>
+        {
+            if (callback != "Update" || log is not null)
+                return;
+            // Between two steps: the list keeps its length but ends in another component.
+            self.Destroy();
+            log = ball.SceneObject.AddComponent<ContactLog>();
+        };
+
+        world.Steps(6);
+
+        Assert.True(log!.Count("stay:Ground") >= 4);
+    }
+
+    [Fact]
     public void Messages_reach_the_body_object_of_a_child_collider_as_well()
     {
         world.Ground();
