@@ -39,6 +39,24 @@ public sealed class CharacterStateTests
     }
 
     [Fact]
+    public void Entering_water_swims_and_leaving_it_is_idle_again()
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(-4f, 0f), Vector2.Zero,
+            "{ \"name\": \"Pool\", \"tag\": \"Water\", \"position\": [0, 0], \"components\": [ { \"type\": \"BoxCollider\", \"size\": [2, 4], \"isTrigger\": true } ] }"));
+        level.Steps(2);
+        Assert.False(PlayerSwim.IsSwimming);
+
+        PlayerBody.Body!.Velocity = new Vector2(5f, 0f);
+        level.Seconds(0.8);
+        Assert.True(PlayerSwim.IsSwimming);
+        Assert.Equal("Swim", Machine(level).ActiveStateName);
+
+        level.Seconds(1.0);
+        Assert.False(PlayerSwim.IsSwimming);
+        Assert.Equal("Idle", Machine(level).ActiveStateName);
+    }
+
+    [Fact]
     public void Skipping_the_first_idle_plays_no_idle_look_the_first_time_only()
     {
         using var level = new LevelFixture(WithCharacterOverride("\"skipFirstIdle\": true"));

@@ -273,6 +273,57 @@ public sealed class HookTests
         Assert.Equal(0, line.PositionCount);
     }
 
+    /// <summary>Notes the hook's state and its distance from the character as each physics step begins, as the
+    /// hook's own step sees them.</summary>
+    private sealed class ReturnProbe : Engine.Core.Component
+    {
+        public readonly List<(string? State, float Distance)> Steps = [];
+
+        protected override void FixedUpdate() => Steps.Add((PlayerHook.State, Vector2.Distance(PlayerHook.Position, PlayerBody.Position)));
+    }
+
+    [Fact]
+    public void A_return_that_passes_the_character_between_two_steps_ends_there_even_far_from_it()
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(-8f, 0f), NoGravity));
+        ReturnProbe probe = level.Scene.Find("/Player/Hook")!.AddComponent<ReturnProbe>();
+        // The character rushes at the hook as it comes back, so that they cross within one step.
+        void Rush() => PlayerBody.Body!.Velocity = new Vector2(55f, 0f);
+        PlayerHook.BackFlightEvent += Rush;
+        try
+        {
+            level.Steps(2);
+            level.Press(new Vector2(8f, 0f));
+            level.Seconds(1.2);
+        }
+        finally
+        {
+            PlayerHook.BackFlightEvent -= Rush;
+        }
+
+        int end = probe.Steps.FindLastIndex(s => s.State == "BackFlight");
+        Assert.True(end >= 0 && end + 1 < probe.Steps.Count, string.Join(" ", probe.Steps));
+        // Back, and with the touch still held out again at once.
+        Assert.Equal("ForwardFlight", probe.Steps[end + 1].State);
+        Assert.True(probe.Steps[end].Distance > PlayerHook.MinDistance, string.Join(" ", probe.Steps.Skip(end - 3).Take(5)));
+    }
+
+    [Theory]
+    [InlineData(0f, 3f, false)]
+    [InlineData(3f, 0.5f, false)]
+    [InlineData(-3f, 0.5f, true)]
+    public void The_character_faces_the_way_it_launches_and_right_when_straight_up(float dx, float dy, bool mirrored)
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, -1f), NoGravity));
+        var sprite = level.Scene.Find("/Player/Character/Picture/Sprite")!.GetComponent<Engine.Graphics.ShapeRenderer>()!;
+        level.Steps(2);
+
+        level.Press(PlayerBody.Position + new Vector2(dx, dy));
+        level.Steps(2);
+
+        Assert.Equal(mirrored, sprite.FlipX);
+    }
+
     private static LevelFixture StuckToWall(out HookLog log)
     {
         var level = new LevelFixture(TestLevels.With(new Vector2(-3f, 0f), NoGravity,

@@ -61,6 +61,59 @@ public sealed class LevelSettingsTests
         Assert.Equal(6f, speed.MaxHorizontalSpeed, 3);
     }
 
+    /// <summary>A main camera drawing into a part of the 1280 x 720 screen, so the view has the aspect asked for.</summary>
+    private static string MainCamera(float aspect) =>
+        "{ \"name\": \"Main Camera\", \"tag\": \"MainCamera\", \"components\": [ { \"type\": \"Camera\", \"orthographicSize\": 3.85, "
+        + "\"rect\": [0, 0, " + (aspect * 720f / 1280f).ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ", 1] } ] }";
+
+    [Theory]
+    [InlineData(4f / 3f, 1.711111f)]
+    [InlineData(16f / 9f, 0f)]
+    public void A_touch_right_of_the_character_looks_ahead_to_the_right_on_narrow_screens_only(float aspect, float lookAhead)
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero, MainCamera(aspect)));
+        var rig = level.Scene.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
+        level.Steps(2);
+        Assert.Equal(0f, rig.Offset.X);
+
+        level.Press(new Vector2(2f, 1f));
+        // The touch is taken after the frame's updates; the look-ahead follows from the next frame on.
+        level.Host.Step(2);
+        float first = rig.Offset.X;
+        level.Host.Step();
+        float second = rig.Offset.X - first;
+        level.Seconds(4.0);
+
+        if (lookAhead == 0f)
+        {
+            Assert.Equal(0f, rig.Offset.X);
+            return;
+        }
+        // Each frame closes the same share of what is left.
+        Assert.Equal(lookAhead * (1f / 60f) * LevelCameraOffset.Speed, first, 3);
+        Assert.Equal((lookAhead - first) * (1f / 60f) * LevelCameraOffset.Speed, second, 3);
+        Assert.InRange(rig.Offset.X, lookAhead * 0.9f, lookAhead);
+    }
+
+    [Fact]
+    public void A_manual_look_ahead_takes_only_the_side()
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero, MainCamera(4f / 3f)));
+        var rig = level.Scene.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
+        level.Steps(2);
+
+        LevelCameraOffset.SetManualOffset(5);
+        level.Seconds(1.0);
+        float afterFive = rig.Offset.X;
+        LevelCameraOffset.SetManualOffset(0);
+        level.Seconds(6.0);
+        LevelCameraOffset.SetManualOffset(1);
+        level.Seconds(1.0);
+
+        Assert.True(afterFive > 0f);
+        Assert.Equal(afterFive, rig.Offset.X, 2);
+    }
+
     [Fact]
     public void Once_a_level_is_gone_its_side_limits_read_as_none()
     {

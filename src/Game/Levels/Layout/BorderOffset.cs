@@ -19,8 +19,8 @@ public sealed class BorderOffset : Component
     public static float PositionX(float defaultX, float viewWidth)
     {
         float a = MathF.Abs(defaultX);
-        if (viewWidth > LevelBoundaries.LevelWidth)
-            a += Math.Clamp((viewWidth - LevelBoundaries.LevelWidth) / (LevelBoundaries.MaxLevelWidth - LevelBoundaries.LevelWidth), 0f, 1f) * MaxOffset;
+        if (viewWidth > MainCameraSize.LevelWidth)
+            a += Math.Clamp((viewWidth - MainCameraSize.LevelWidth) / (MainCameraSize.MaxLevelWidth - MainCameraSize.LevelWidth), 0f, 1f) * MaxOffset;
         return defaultX > 0f ? a : -a;
     }
 

@@ -7,9 +7,6 @@ namespace Game.Levels.Layout;
 /// <summary>Keeps the camera rig's side limits at the playfield's edges, or at the view's on views wider than it.</summary>
 public sealed class LevelBoundaries : Component
 {
-    public const float LevelWidth = 19.6f;
-    public const float MaxLevelWidth = 21.137253f;
-
     private static LevelBoundaries? instance;
 
     private CameraRigSideLimits? limits;
@@ -19,7 +16,7 @@ public sealed class LevelBoundaries : Component
     public static float BoundariesWidth => instance?.limits is { IsAlive: true } l ? l.Right - l.Left : 0f;
 
     /// <summary>The half width the limits stand at for a view <paramref name="viewWidth"/> wide.</summary>
-    public static float HalfWidth(float viewWidth) => Math.Clamp(viewWidth, LevelWidth, MaxLevelWidth) / 2f;
+    public static float HalfWidth(float viewWidth) => Math.Clamp(viewWidth, MainCameraSize.LevelWidth, MainCameraSize.MaxLevelWidth) / 2f;
 
     protected override void Awake()
     {

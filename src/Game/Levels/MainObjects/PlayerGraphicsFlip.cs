@@ -14,9 +14,6 @@ public sealed class PlayerGraphicsFlip : Component
     private bool isStickedCandy;
     private float graphicsDirection = 1f;
 
-    /// <summary>+1 facing right, -1 facing left.</summary>
-    public static float Direction => instance?.graphicsDirection ?? 1f;
-
     public static void FlipToCandy()
     {
         if (instance is null)

@@ -54,8 +54,6 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
     public static event Action BackFlightEvent = delegate { };
     public static event Action IdleEvent = delegate { };
 
-    public static PlayerHook? Instance => instance;
-
     public static Vector2 Position => instance?.hookBody?.Position ?? Vector2.Zero;
 
     public static RigidBody? Body => instance?.hookBody;
