@@ -293,7 +293,7 @@ public sealed class HookTests
         try
         {
             level.Steps(2);
-            level.Press(new Vector2(8f, 0f));
+            level.Press(new Vector2(3f, 0f)); // on screen, toward (8, 0)
             level.Seconds(1.2);
         }
         finally

@@ -62,23 +62,32 @@ public sealed class LevelSettingsTests
     }
 
     /// <summary>A main camera drawing into a part of the 1280 x 720 screen, so the view has the aspect asked for.</summary>
-    private static string MainCamera(float aspect) =>
-        "{ \"name\": \"Main Camera\", \"tag\": \"MainCamera\", \"components\": [ { \"type\": \"Camera\", \"orthographicSize\": 3.85, "
-        + "\"rect\": [0, 0, " + (aspect * 720f / 1280f).ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ", 1] } ] }";
+    /// <summary>A window of <paramref name="aspect"/>, 720 pixels high, until disposed: the main camera fits its view to it.</summary>
+    private static IDisposable WindowOf(float aspect)
+    {
+        Engine.Core.Screen.SetSize((int)MathF.Round(720f * aspect), 720);
+        return new WindowBack();
+    }
+
+    private sealed class WindowBack : IDisposable
+    {
+        public void Dispose() => Screen.ScreenFixture.RestoreScreen();
+    }
 
     [Theory]
     [InlineData(4f / 3f, 1.711111f)]
     [InlineData(16f / 9f, 0f)]
     public void A_touch_right_of_the_character_looks_ahead_to_the_right_on_narrow_screens_only(float aspect, float lookAhead)
     {
-        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero, MainCamera(aspect)));
+        using var window = WindowOf(aspect);
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
         var rig = level.Scene.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
         level.Steps(2);
         Assert.Equal(0f, rig.Offset.X);
 
         level.Press(new Vector2(2f, 1f));
-        // The touch is taken after the frame's updates; the look-ahead follows from the next frame on.
-        level.Host.Step(2);
+        // The main scene's touch surface takes the touch before the level's updates run, so the look-ahead starts in that frame.
+        level.Host.Step();
         float first = rig.Offset.X;
         level.Host.Step();
         float second = rig.Offset.X - first;
@@ -98,7 +107,8 @@ public sealed class LevelSettingsTests
     [Fact]
     public void A_manual_look_ahead_takes_only_the_side()
     {
-        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero, MainCamera(4f / 3f)));
+        using var window = WindowOf(4f / 3f);
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
         var rig = level.Scene.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
         level.Steps(2);
 
