@@ -92,6 +92,21 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>Destroys every loaded scene at once, last loaded first, as when the run ends.</summary>
+    internal void UnloadAllNow()
+    {
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            Scene scene = loaded[i];
+            loaded.RemoveAt(i);
+            scene.DestroyAll();
+            runtime.NotifySceneUnloaded(scene);
+        }
+        toWake.Clear();
+        toUnload.Clear();
+        failed.Clear();
+    }
+
     /// <summary>Runs the loads and unloads asked for before this frame began; what their completions ask for waits
     /// for the next frame, so a scene never wakes in a frame whose time was measured before it was asked for.</summary>
     internal void ProcessPending()

@@ -188,4 +188,16 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.True(reload.Succeeded);
         Assert.Equal(["Level1"], host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }
+
+    [Fact]
+    public void Ending_a_headless_run_destroys_its_scenes_so_nothing_stays_subscribed()
+    {
+        var other = new HeadlessHost(content);
+        other.LoadSceneFromText("Run", """{ "objects": [ { "name": "A", "components": [ { "type": "Recorder", "label": "a" } ] } ] }""");
+        Recorder.Journal.Clear();
+
+        other.Dispose();
+
+        Assert.Equal(["a.OnDisable", "a.OnDestroy"], Recorder.Journal);
+    }
 }
