@@ -7,7 +7,7 @@ namespace Game.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME]";
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--flow-events EVENT@FRAME,...]";
 
     public string Scene { get; init; } = "Main";
 
@@ -21,6 +21,9 @@ internal sealed record CommandLine
 
     /// <summary>The build variant to run as instead of the one the content names.</summary>
     public GameVersion.BuildVersionType? Variant { get; init; }
+
+    /// <summary>Flow events to send at given frames, in frame order ("PlayButton@60,LevelPassed@240").</summary>
+    public IReadOnlyList<(string Event, int Frame)> FlowEvents { get; init; } = [];
 
     /// <summary>Null, with the reason in <paramref name="error"/>, when the arguments don't make sense.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -63,6 +66,11 @@ internal sealed record CommandLine
                         return Fail("--variant takes one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()), out error);
                     result = result with { Variant = variant };
                     break;
+                case "--flow-events":
+                    if (ParseFlowEvents(Next()) is not { } script)
+                        return Fail("--flow-events takes EVENT@FRAME pairs split by commas, such as PlayButton@60,LevelPassed@240", out error);
+                    result = result with { FlowEvents = script };
+                    break;
                 default:
                     return Fail("unknown option " + arg, out error);
             }
@@ -70,6 +78,22 @@ internal sealed record CommandLine
         if (result.Headless && result.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         return result;
+    }
+
+    private static List<(string Event, int Frame)>? ParseFlowEvents(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        var script = new List<(string Event, int Frame)>();
+        foreach (string pair in text.Split(','))
+        {
+            int at = pair.IndexOf('@');
+            if (at <= 0 || !pair[..at].All(char.IsAsciiLetterOrDigit)
+                || !int.TryParse(pair[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                return null;
+            script.Add((pair[..at], frame));
+        }
+        return script.OrderBy(e => e.Frame).ToList();
     }
 
     private static CommandLine? Fail(string message, out string? error)

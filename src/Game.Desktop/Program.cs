@@ -23,6 +23,8 @@ if (options.Variant is GameVersion.BuildVersionType variant)
     GameVersion.UseVariantForRun(variant);
 
 using var runtime = new Runtime();
+if (options.FlowEvents.Count > 0)
+    runtime.AddSystem(new FlowEventScript(options.FlowEvents));
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
 Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
 
