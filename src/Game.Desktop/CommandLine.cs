@@ -7,7 +7,8 @@ namespace Game.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--flow-events EVENT@FRAME,...]";
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--flow-events EVENT@FRAME,...]"
+        + " [--level N] [--replay FILE] [--record]";
 
     public string Scene { get; init; } = "Main";
 
@@ -21,6 +22,15 @@ internal sealed record CommandLine
 
     /// <summary>The build variant to run as instead of the one the content names.</summary>
     public GameVersion.BuildVersionType? Variant { get; init; }
+
+    /// <summary>Start straight into this level.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Play this recorded replay; the run's answer is whether its level was passed.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Record each passed level's touches as its replay.</summary>
+    public bool Record { get; init; }
 
     /// <summary>Flow events to send at given frames, in frame order ("PlayButton@60,LevelPassed@240").</summary>
     public IReadOnlyList<(string Event, int Frame)> FlowEvents { get; init; } = [];
@@ -66,6 +76,20 @@ internal sealed record CommandLine
                         return Fail("--variant takes one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()), out error);
                     result = result with { Variant = variant };
                     break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                        return Fail("--level takes a level number of at least 1", out error);
+                    result = result with { Level = level };
+                    break;
+                case "--replay":
+                    string? replay = Next();
+                    if (string.IsNullOrWhiteSpace(replay))
+                        return Fail("--replay takes a replay file, such as content/replays/Level14.replay.json", out error);
+                    result = result with { ReplayPath = replay };
+                    break;
+                case "--record":
+                    result = result with { Record = true };
+                    break;
                 case "--flow-events":
                     if (ParseFlowEvents(Next()) is not { } script)
                         return Fail("--flow-events takes EVENT@FRAME pairs split by commas, such as PlayButton@60,LevelPassed@240", out error);
@@ -75,6 +99,8 @@ internal sealed record CommandLine
                     return Fail("unknown option " + arg, out error);
             }
         }
+        if (result.ReplayPath is not null && (result.Record || result.Level is not null))
+            return Fail("--replay plays its own level; leave out --level and --record", out error);
         if (result.Headless && result.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         return result;

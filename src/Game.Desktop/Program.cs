@@ -25,26 +25,34 @@ if (options.Variant is GameVersion.BuildVersionType variant)
 using var runtime = new Runtime();
 if (options.FlowEvents.Count > 0)
     runtime.AddSystem(new FlowEventScript(options.FlowEvents));
+LevelPlayRun? levelPlay = LevelPlayRun.Prepare(options, runtime);
+if (levelPlay?.FrameTime is double frameTime)
+    options = options with { FixedDelta = frameTime };
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
 Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
 
+if (levelPlay is null)
+{
+    Log.CloseFile();
+    return 1;
+}
 if (options.Headless)
-    RunHeadless(runtime, options);
+    RunHeadless(runtime, options, levelPlay);
 else
-    RunWindow(runtime, options);
+    RunWindow(runtime, options, levelPlay);
 
 Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors");
 Log.CloseFile();
-return Log.ErrorCount > 0 ? 1 : 0;
+return levelPlay.ExitCode(Log.ErrorCount > 0 ? 1 : 0);
 
-static void RunHeadless(Runtime runtime, CommandLine options)
+static void RunHeadless(Runtime runtime, CommandLine options, LevelPlayRun levelPlay)
 {
     // With no window to report it, a headless run is focused from its start.
     Engine.Platform.Application.SetFocus(true);
     // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
     double delta = options.FixedDelta ?? 1.0 / 60.0;
     var clock = Stopwatch.StartNew();
-    for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
+    for (int frame = 0; (options.Frames is not int limit || frame < limit) && !levelPlay.IsDone; frame++)
     {
         runtime.RunFrame(delta);
         if (options.FixedDelta is null && options.Frames is null)
@@ -56,7 +64,7 @@ static void RunHeadless(Runtime runtime, CommandLine options)
     }
 }
 
-static void RunWindow(Runtime runtime, CommandLine options)
+static void RunWindow(Runtime runtime, CommandLine options, LevelPlayRun levelPlay)
 {
     try
     {
@@ -70,6 +78,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
         host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
         host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
+        host.AddModule(levelPlay.InWindow(options.ScreenshotPath));
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
