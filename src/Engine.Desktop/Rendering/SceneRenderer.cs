@@ -14,7 +14,6 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDesktopModule
 {
-    private static readonly RasterizerState ScissorClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private GraphicsDevice? device;
@@ -151,7 +150,7 @@ public sealed class SceneRenderer : IDesktopModule
     private void ClearViewport(Viewport viewport, Engine.Core.Color background)
     {
         // Clear works on the whole target; the scissor keeps it to this camera's viewport.
-        device!.RasterizerState = ScissorClear;
+        device!.RasterizerState = Clipped;
         device.ScissorRectangle = new XnaRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         device.Clear(ClearOptions.Target, new XnaColor(background.R, background.G, background.B, 1f), 0f, 0);
         device.RasterizerState = RasterizerState.CullNone;
