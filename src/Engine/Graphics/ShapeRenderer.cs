@@ -66,25 +66,22 @@ public sealed class ShapeRenderer : Renderer
     {
         if (shape is null || color.A <= 0f)
             return;
-        ShapeMesh mesh = shape.Mesh;
+        Matrix3x2 toWorld = ToWorld();
+        float scale = Scale(toWorld);
+        ShapeMesh mesh = shape.MeshFor(scale * view.PixelsPerUnit);
         if (mesh.Positions.Length == 0)
             return;
-        Matrix3x2 toWorld = ToWorld();
         Rect bounds = mesh.Bounds.Transformed(toWorld);
         if (bounds.X > view.World.XMax || bounds.XMax < view.World.X || bounds.Y > view.World.YMax || bounds.YMax < view.World.Y)
             return;
         if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
             Repack(mesh);
-        list.AddMesh(mesh.Positions, mesh.Extrusions, Feather(toWorld, view), packed.AsSpan(0, mesh.Colors.Length), mesh.Indices, toWorld);
+        float feather = scale > 0f && view.PixelsPerUnit > 0f ? FeatherPixels / (view.PixelsPerUnit * scale) : 0f;
+        list.AddMesh(mesh.Positions, mesh.Extrusions, feather, packed.AsSpan(0, mesh.Colors.Length), mesh.Indices, toWorld);
     }
 
-    /// <summary>One screen pixel in the shape's own units, for the feathered edge.</summary>
-    internal static float Feather(in Matrix3x2 toWorld, in CameraView view)
-    {
-        float scale = MathF.Sqrt(MathF.Abs(toWorld.M11 * toWorld.M22 - toWorld.M12 * toWorld.M21));
-        float ppu = view.PixelsPerUnit;
-        return scale > 0f && ppu > 0f ? FeatherPixels / (ppu * scale) : 0f;
-    }
+    /// <summary>World units per shape unit (the mean of a stretched scale).</summary>
+    private static float Scale(in Matrix3x2 toWorld) => MathF.Sqrt(MathF.Abs(toWorld.M11 * toWorld.M22 - toWorld.M12 * toWorld.M21));
 
     private Matrix3x2 ToWorld()
     {

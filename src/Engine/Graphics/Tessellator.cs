@@ -6,23 +6,23 @@ namespace Engine.Graphics;
 /// <summary>Turns outlines into triangles: contours are counter-clockwise, filled by ear clipping, stroked along their miters.</summary>
 public static class Tessellator
 {
-    /// <summary>Largest gap allowed between a curve and its chords, in world units (well under a pixel at play zoom).</summary>
+    /// <summary>The gap allowed between a curve and its chords, in shape units, unless a finer or coarser level is asked for.</summary>
     public const float CurveTolerance = 0.002f;
 
     private const float MiterLimit = 4f;
 
-    /// <summary>Chords needed for an arc of <paramref name="angle"/> radians at <paramref name="radius"/>.</summary>
-    public static int ArcSegments(float radius, float angle)
+    /// <summary>Chords needed for an arc of <paramref name="angle"/> radians at <paramref name="radius"/>, each within <paramref name="tolerance"/> of it.</summary>
+    public static int ArcSegments(float radius, float angle, float tolerance = CurveTolerance)
     {
-        if (radius <= CurveTolerance)
+        if (radius <= tolerance)
             return 1;
-        float step = 2f * MathF.Acos(1f - CurveTolerance / radius);
+        float step = 2f * MathF.Acos(1f - tolerance / radius);
         return Math.Clamp((int)MathF.Ceiling(MathF.Abs(angle) / step), 2, 128);
     }
 
-    public static Vector2[] Circle(Vector2 center, float radius)
+    public static Vector2[] Circle(Vector2 center, float radius, float tolerance = CurveTolerance)
     {
-        int n = Math.Max(12, ArcSegments(radius, MathF.Tau));
+        int n = Math.Max(12, ArcSegments(radius, MathF.Tau, tolerance));
         var points = new Vector2[n];
         for (int i = 0; i < n; i++)
         {
@@ -33,7 +33,7 @@ public static class Tessellator
     }
 
     /// <summary>A box of <paramref name="size"/> around <paramref name="center"/> with corners rounded by <paramref name="radius"/> (clamped to half the shorter side).</summary>
-    public static Vector2[] RoundedBox(Vector2 center, Vector2 size, float radius)
+    public static Vector2[] RoundedBox(Vector2 center, Vector2 size, float radius, float tolerance = CurveTolerance)
     {
         Vector2 half = Vector2.Abs(size) * 0.5f;
         float r = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
@@ -45,7 +45,7 @@ public static class Tessellator
                 center + new Vector2(half.X, half.Y), center + new Vector2(-half.X, half.Y),
             ];
         }
-        int perCorner = ArcSegments(r, MathF.PI / 2f);
+        int perCorner = ArcSegments(r, MathF.PI / 2f, tolerance);
         var points = new List<Vector2>(4 * (perCorner + 1));
         Vector2 inner = half - new Vector2(r);
         // Corners counter-clockwise from the bottom right; a side shorter than the two radii collapses to one point.
@@ -65,8 +65,8 @@ public static class Tessellator
     }
 
     /// <summary>A box whose shorter sides are half circles.</summary>
-    public static Vector2[] Capsule(Vector2 center, Vector2 size) =>
-        RoundedBox(center, size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f);
+    public static Vector2[] Capsule(Vector2 center, Vector2 size, float tolerance = CurveTolerance) =>
+        RoundedBox(center, size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, tolerance);
 
     /// <summary>Twice the signed area: positive when counter-clockwise.</summary>
     public static float SignedArea2(ReadOnlySpan<Vector2> contour)
