@@ -5,19 +5,10 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Engine.Physics.Effectors;
 
 /// <summary>Pushes everything inside its colliders away from its object's position (a negative magnitude pulls).</summary>
-public sealed class PointEffector : ForceEffector
+public sealed class PointEffector : DraggingForceEffector
 {
-    [SceneField] private float forceMagnitude;
     [SceneField] private PointEffectorForceMode forceMode = PointEffectorForceMode.Constant;
     [SceneField] private float distanceScale = 1f;
-    [SceneField] private float drag;
-    [SceneField] private float angularDrag;
-
-    public float ForceMagnitude
-    {
-        get => forceMagnitude;
-        set => forceMagnitude = value;
-    }
 
     public PointEffectorForceMode ForceMode
     {
@@ -32,24 +23,12 @@ public sealed class PointEffector : ForceEffector
         set => distanceScale = value;
     }
 
-    public float Drag
-    {
-        get => drag;
-        set => drag = MathF.Max(0f, value);
-    }
-
-    public float AngularDrag
-    {
-        get => angularDrag;
-        set => angularDrag = MathF.Max(0f, value);
-    }
-
     internal override void Push(PhysicsSystem physics, RigidBody body, Fixture fixture, float share)
     {
         var b = fixture.Body;
         Vector2 away = b.WorldCenter.ToNumerics() - Transform.Position;
         float length = away.Length();
-        Vector2 force = -b.LinearVelocity.ToNumerics() * (drag * b.Mass);
+        Vector2 force = -b.LinearVelocity.ToNumerics() * (Drag * b.Mass);
         if (length > 1e-5f)
         {
             float d = MathF.Max(length * distanceScale, 1e-3f);
@@ -59,10 +38,9 @@ public sealed class PointEffector : ForceEffector
                 PointEffectorForceMode.InverseSquared => 1f / (d * d),
                 _ => 1f,
             };
-            force += away / length * (forceMagnitude * falloff);
+            force += away / length * (ForceMagnitude * falloff);
         }
         b.ApplyForce((force * share).ToAether(), b.WorldCenter);
-        if (angularDrag > 0f)
-            b.ApplyTorque(-b.AngularVelocity * b.Inertia * angularDrag * share);
+        ApplyAngularDrag(b, share);
     }
 }
