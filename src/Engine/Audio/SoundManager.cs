@@ -240,9 +240,7 @@ public sealed class SoundManager : EngineSystem
         if (!Directory.Exists(folder))
             return folder;
         var key = new System.Text.StringBuilder(Path.GetFullPath(folder));
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string file in files)
+        foreach (string file in DataFolder.JsonFiles(folder))
         {
             var info = new FileInfo(file);
             key.Append(';').Append(info.Name).Append(',').Append(info.Length).Append(',').Append(info.LastWriteTimeUtc.Ticks);

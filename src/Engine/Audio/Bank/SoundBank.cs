@@ -31,24 +31,7 @@ public sealed class SoundBank
     public static SoundBank LoadFolder(string folder)
     {
         var bank = new SoundBank();
-        if (!Directory.Exists(folder))
-        {
-            Log.Warning("sound bank: no folder " + folder + "; every sound stays silent");
-            return bank;
-        }
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string file in files)
-        {
-            try
-            {
-                bank.AddFile(File.ReadAllText(file), Path.GetFileName(file));
-            }
-            catch (Exception e) when (e is AudioDataException or JsonException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error("sound bank " + file + ": " + e.Message);
-            }
-        }
+        DataFolder.AddFiles(folder, "sound bank", "every sound stays silent", bank.AddFile);
         return bank;
     }
 

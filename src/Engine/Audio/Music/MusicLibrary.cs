@@ -20,24 +20,7 @@ public sealed class MusicLibrary
     public static MusicLibrary LoadFolder(string folder)
     {
         var library = new MusicLibrary();
-        if (!Directory.Exists(folder))
-        {
-            Log.Warning("music: no folder " + folder + "; no playlist will play");
-            return library;
-        }
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string file in files)
-        {
-            try
-            {
-                library.AddFile(File.ReadAllText(file), Path.GetFileName(file));
-            }
-            catch (Exception e) when (e is AudioDataException or JsonException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error("music " + file + ": " + e.Message);
-            }
-        }
+        DataFolder.AddFiles(folder, "music", "no playlist will play", library.AddFile);
         return library;
     }
 
