@@ -594,12 +594,7 @@ internal sealed class SceneLoader
             if (value.ValueKind != JsonValueKind.Array)
                 throw new FormatException("expected a list");
             var array = Array.CreateInstance(elementType, value.GetArrayLength());
-            int index = 0;
-            foreach (JsonElement item in value.EnumerateArray())
-            {
-                int at = index++;
-                (this with { Where = Where + "[" + at.ToString(CultureInfo.InvariantCulture) + "]" }).Read(elementType, item, v => array.SetValue(v, at));
-            }
+            ReadItems(array, elementType, value);
             return array;
         }
 
@@ -612,13 +607,19 @@ internal sealed class SceneLoader
             object? empty = elementType.IsValueType ? Activator.CreateInstance(elementType) : null;
             for (int i = 0; i < value.GetArrayLength(); i++)
                 list.Add(empty);
+            ReadItems(list, elementType, value);
+            return list;
+        }
+
+        // By index, not in order: an item that references an object is set only once the whole scene is read.
+        private void ReadItems(IList items, Type elementType, JsonElement value)
+        {
             int index = 0;
             foreach (JsonElement item in value.EnumerateArray())
             {
                 int at = index++;
-                (this with { Where = Where + "[" + at.ToString(CultureInfo.InvariantCulture) + "]" }).Read(elementType, item, v => list[at] = v);
+                (this with { Where = Where + "[" + at.ToString(CultureInfo.InvariantCulture) + "]" }).Read(elementType, item, v => items[at] = v);
             }
-            return list;
         }
 
         private IDictionary ReadDictionary(Type type, JsonElement value)
