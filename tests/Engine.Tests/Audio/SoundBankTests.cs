@@ -1,5 +1,4 @@
 using Engine.Audio.Bank;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Audio;
 

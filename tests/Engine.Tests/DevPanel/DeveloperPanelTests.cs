@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.DevPanel;
 using Engine.Hosting;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.DevPanel;
 

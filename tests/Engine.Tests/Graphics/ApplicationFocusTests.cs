@@ -1,6 +1,5 @@
 using Engine.Platform;
 using Engine.Core;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Graphics;
 

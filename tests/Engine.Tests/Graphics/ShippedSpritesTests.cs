@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Tests.Localization;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Graphics;
 

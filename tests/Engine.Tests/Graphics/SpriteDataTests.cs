@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Graphics;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Graphics;
 

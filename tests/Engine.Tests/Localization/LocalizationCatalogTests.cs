@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Localization;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Localization;
 

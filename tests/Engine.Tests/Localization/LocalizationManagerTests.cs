@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Localization;
 using Engine.Preferences;
 using Engine.Tests.Preferences;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Localization;
 

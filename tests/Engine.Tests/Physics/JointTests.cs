@@ -160,7 +160,7 @@ public sealed class JointTests : IDisposable
     [Fact]
     public void A_joint_on_an_object_without_a_body_is_logged_once_and_does_nothing()
     {
-        using var capture = new Engine.Tests.Support.LogCapture();
+        using var capture = new LogCapture();
         world.Create("Loose", Vector2.Zero).AddComponent<HingeJoint>();
 
         world.Steps(5);

@@ -73,7 +73,7 @@ public sealed class LayerTests
     [Fact]
     public void A_bad_settings_file_is_logged_with_its_path_and_physics_runs_on_the_defaults()
     {
-        using var capture = new Engine.Tests.Support.LogCapture();
+        using var capture = new LogCapture();
         using var world = new PhysicsFixture("""{ "layers": ["Default", "Player"], "gravity": [0, "x"] }""");
 
         world.Ground().SceneObject.Layer = Layers.NameToLayer("Player");

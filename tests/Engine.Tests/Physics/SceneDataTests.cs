@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Physics.Effectors;
 using Engine.Physics.Joints;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Physics;
 

@@ -1,7 +1,6 @@
 using Engine.Platform;
 using Engine.Tests.Localization;
 using Engine.Tests.Preferences;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Platform;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Preferences;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Engine.Preferences;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 

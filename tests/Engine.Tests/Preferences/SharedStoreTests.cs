@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Preferences;
 using Engine.Tests.Localization;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 

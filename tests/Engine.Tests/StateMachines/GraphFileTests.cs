@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.StateMachines;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.StateMachines;
 

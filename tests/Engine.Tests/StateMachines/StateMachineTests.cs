@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.StateMachines;
-using Engine.Tests.Support;
 using Engine.UI;
 
 namespace Engine.Tests.StateMachines;

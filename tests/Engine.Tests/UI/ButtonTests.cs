@@ -1,4 +1,3 @@
-using Engine.Tests.Support;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.StateMachines;
-using Engine.Tests.Support;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -13,7 +13,7 @@ public sealed class DevHelperTests
     public void A_status_line_is_category_name_colon_text_and_the_log_text_after_a_comma(string? logText, string line)
     {
         using var run = new GameRun();
-        run.Log.All.Clear();
+        run.Log.Lines.Clear();
 
         DevHelper.Debug("Internet", "Status", "Online", logText);
 
@@ -40,7 +40,7 @@ public sealed class DevHelperTests
     public void A_log_line_alone_makes_no_widget_and_a_panel_text_alone_writes_no_line()
     {
         using var run = new GameRun();
-        run.Log.All.Clear();
+        run.Log.Lines.Clear();
 
         DevHelper.DebugLog("Rate App", "Status", "Requested");
         Assert.Null(DevHelper.Find("Rate App", "Status"));

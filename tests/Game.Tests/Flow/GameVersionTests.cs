@@ -61,7 +61,7 @@ public sealed class GameVersionTests
         File.WriteAllText(file, json);
         try
         {
-            using var log = new LogLines();
+            using var log = new LogCapture();
 
             GameVersionData data = GameVersionData.Load(file);
 

@@ -134,7 +134,7 @@ public sealed class LevelsManagerTests
     public void A_level_list_with_a_scene_beyond_its_length_refuses_to_load(string list, string message)
     {
         GameRun.ResetGameStatics();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         using var host = new Engine.Hosting.HeadlessHost(GameRun.Content);
 
         Assert.Null(host.LoadSceneFromText("Bad", "{ \"objects\": [ { \"name\": \"M\", \"components\": [ { \"type\": \"LevelsManager\", \"levelScenes\": " + list + " } ] } ] }"));

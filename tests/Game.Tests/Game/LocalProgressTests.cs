@@ -87,7 +87,7 @@ public sealed class LocalProgressTests
         File.WriteAllText(blocker, "");
         try
         {
-            using var log = new LogLines();
+            using var log = new LogCapture();
             using var progress = new ProgressFixture(Path.Combine(blocker, "preferences.dat"), [1, 2]);
 
             LevelsManager.CurrentLevel = 2;

@@ -17,7 +17,7 @@ internal sealed class ScreenFixture : IDisposable
     /// <summary>The safe area, waking after the camera fit.</summary>
     public const string SafeArea = """{ "name": "ScreenSafeArea", "components": [ { "type": "ScreenSafeArea" } ] }""";
 
-    private readonly LogLines log = new();
+    private readonly LogCapture log = new();
 
     public ScreenFixture(int width, int height, bool banner, params string[] objects)
     {
@@ -33,7 +33,7 @@ internal sealed class ScreenFixture : IDisposable
 
     public Scene Scene { get; }
 
-    public LogLines Log => log;
+    public LogCapture Log => log;
 
     public T Get<T>(string path) where T : Component =>
         Scene.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " on " + path);

@@ -20,7 +20,7 @@ internal sealed class GameRun : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private readonly LogLines log = new();
+    private readonly LogCapture log = new();
 
     /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
     public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null)
@@ -53,7 +53,7 @@ internal sealed class GameRun : IDisposable
 
     public List<string> Events { get; } = [];
 
-    public LogLines Log => log;
+    public LogCapture Log => log;
 
     public StateMachine Flow => GameManager.instance!.GetComponent<StateMachine>()!;
 

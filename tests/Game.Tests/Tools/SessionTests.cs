@@ -10,7 +10,7 @@ public sealed class SessionTests
     public void The_first_focus_is_the_launch_and_later_changes_are_backgrounded_and_foregrounded()
     {
         GameRun.ResetGameStatics();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var raised = new List<string>();
         Session.Stopped += () => raised.Add("Stopped");
         Session.Resumed += () => raised.Add("Resumed");

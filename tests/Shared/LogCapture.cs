@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Tests.Support;
+namespace Tests.Shared;
 
 /// <summary>Collects the log lines written while it is alive.</summary>
 internal sealed class LogCapture : IDisposable
@@ -15,7 +15,9 @@ internal sealed class LogCapture : IDisposable
 
     public List<(LogLevel Level, string Message)> Lines { get; } = [];
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public List<string> Infos => Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message).ToList();
+
+    public List<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
     public void Dispose() => Log.Written -= handler;
 }
