@@ -9,6 +9,10 @@ public sealed class DevOptions
 
     public static event Action<bool> InvisiblePauseButtonSet = delegate { };
 
+    public static event Action<bool> DisableMusicOptionSet = delegate { };
+
+    public static event Action<bool> DisableAmbientOptionSet = delegate { };
+
     public bool DisablePauseOnFocusLostOption
     {
         get => LocalProgress.SRDisablePauseOnFocusLostOption && DeveloperMode.Enabled;
@@ -22,6 +26,26 @@ public sealed class DevOptions
         {
             LocalProgress.SRInvisiblePauseButtonOption = value;
             InvisiblePauseButtonSet(value);
+        }
+    }
+
+    public bool DisableMusicOption
+    {
+        get => LocalProgress.SRDisableMusicOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRDisableMusicOption = value;
+            DisableMusicOptionSet(value);
+        }
+    }
+
+    public bool DisableAmbientOption
+    {
+        get => LocalProgress.SRDisableAmbientOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRDisableAmbientOption = value;
+            DisableAmbientOptionSet(value);
         }
     }
 }
