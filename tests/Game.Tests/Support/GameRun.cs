@@ -5,7 +5,9 @@ using Game.Debug;
 using Game.Flow;
 using Game.Integrations;
 using Game.Tools;
+using Game.UI.LevelButtons;
 using Game.UI.LevelPointer;
+using Game.UI.Menus;
 
 namespace Game.Tests.Support;
 
@@ -58,6 +60,9 @@ internal sealed class GameRun : IDisposable
         RemoteSettings.ResetForRun();
         LevelPointer.ResetForRun();
         GameManager.ResetForRun();
+        MainMenu.ResetForRun();
+        SettingsMenu.ResetForRun();
+        LevelButton.ResetForRun();
         TimeManager.Unpause();
     }
 

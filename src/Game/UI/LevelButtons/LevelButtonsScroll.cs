@@ -98,7 +98,11 @@ public sealed class LevelButtonsScroll : Component
         prevScrollValue = value;
     }
 
-    private void OnMainMenuShowStarted() => Engine.Waits.Routine.Run(CentreOnShow, nameof(OnMainMenuShowStarted));
+    private void OnMainMenuShowStarted()
+    {
+        if (IsAlive)
+            Engine.Waits.Routine.Run(CentreOnShow, nameof(OnMainMenuShowStarted));
+    }
 
     // The first time round the layout settles for a moment before the row can be centred.
     private async Task CentreOnShow()
