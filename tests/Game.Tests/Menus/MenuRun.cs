@@ -10,7 +10,9 @@ using Game.Tools;
 namespace Game.Tests.Menus;
 
 /// <summary>A fresh launch of the game with its real views: the main scene on a 1920 x 1080 screen, so that one screen
-/// pixel is one canvas unit, the flow and the view manager as they run in the window, touches by screen point.</summary>
+/// pixel is one canvas unit, the flow and the view manager as they run in the window, touches by screen point.
+/// A test steps on until the routines it started are over: the test framework waits for them, and nothing else
+/// runs the clock.</summary>
 internal sealed class MenuRun : IDisposable
 {
     private readonly LogLines log = new();
