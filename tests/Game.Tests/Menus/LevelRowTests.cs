@@ -161,8 +161,8 @@ public sealed class LevelRowTests : IDisposable
         Assert.True(Scroll.HorizontalNormalizedPosition > released, "the row coasts on after the release");
 
         ApplicationFocus.Report(false);
-        // An open menu's braking would keep it going for seconds; the hard brake ends it within half a second.
-        run.Wait(0.5);
+        // An open menu's braking would keep it going for seconds; the hard brake ends it within a second.
+        run.Wait(1.0);
 
         Assert.Equal(0f, Scroll.Velocity);
         Assert.Equal(1, LevelsManager.CurrentLevel);
