@@ -7,7 +7,8 @@ namespace Game.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME]";
+        "usage: Game.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--headless] [--fixed-delta SECONDS] [--variant NAME] [--flow-events EVENT@FRAME,...]"
+        + " [--level N] [--replay FILE] [--record] [--window WxH]";
 
     public string Scene { get; init; } = "Main";
 
@@ -19,8 +20,23 @@ internal sealed record CommandLine
 
     public double? FixedDelta { get; init; }
 
+    /// <summary>The window's starting size in pixels; the host's own when null.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
     /// <summary>The build variant to run as instead of the one the content names.</summary>
     public GameVersion.BuildVersionType? Variant { get; init; }
+
+    /// <summary>Start straight into this level.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Play this recorded replay; the run's answer is whether its level was passed.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Record each passed level's touches as its replay.</summary>
+    public bool Record { get; init; }
+
+    /// <summary>Flow events to send at given frames, in frame order ("PlayButton@60,LevelPassed@240").</summary>
+    public IReadOnlyList<(string Event, int Frame)> FlowEvents { get; init; } = [];
 
     /// <summary>Null, with the reason in <paramref name="error"/>, when the arguments don't make sense.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -63,13 +79,65 @@ internal sealed record CommandLine
                         return Fail("--variant takes one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()), out error);
                     result = result with { Variant = variant };
                     break;
+                case "--window":
+                    if (!TryParseSize(Next(), out int width, out int height))
+                        return Fail("--window takes a size in pixels such as 1280x720", out error);
+                    result = result with { Window = (width, height) };
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                        return Fail("--level takes a level number of at least 1", out error);
+                    result = result with { Level = level };
+                    break;
+                case "--replay":
+                    string? replay = Next();
+                    if (string.IsNullOrWhiteSpace(replay))
+                        return Fail("--replay takes a replay file, such as content/replays/Level14.replay.json", out error);
+                    result = result with { ReplayPath = replay };
+                    break;
+                case "--record":
+                    result = result with { Record = true };
+                    break;
+                case "--flow-events":
+                    if (ParseFlowEvents(Next()) is not { } script)
+                        return Fail("--flow-events takes EVENT@FRAME pairs split by commas, such as PlayButton@60,LevelPassed@240", out error);
+                    result = result with { FlowEvents = script };
+                    break;
                 default:
                     return Fail("unknown option " + arg, out error);
             }
         }
+        if (result.ReplayPath is not null && (result.Record || result.Level is not null))
+            return Fail("--replay plays its own level; leave out --level and --record", out error);
         if (result.Headless && result.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         return result;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text?.IndexOf('x') ?? -1;
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private static List<(string Event, int Frame)>? ParseFlowEvents(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        var script = new List<(string Event, int Frame)>();
+        foreach (string pair in text.Split(','))
+        {
+            int at = pair.IndexOf('@');
+            if (at <= 0 || !pair[..at].All(char.IsAsciiLetterOrDigit)
+                || !int.TryParse(pair[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                return null;
+            script.Add((pair[..at], frame));
+        }
+        return script.OrderBy(e => e.Frame).ToList();
     }
 
     private static CommandLine? Fail(string message, out string? error)

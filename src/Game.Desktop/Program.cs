@@ -23,26 +23,36 @@ if (options.Variant is GameVersion.BuildVersionType variant)
     GameVersion.UseVariantForRun(variant);
 
 using var runtime = new Runtime();
+if (options.FlowEvents.Count > 0)
+    runtime.AddSystem(new FlowEventScript(options.FlowEvents));
+LevelPlayRun? levelPlay = LevelPlayRun.Prepare(options, runtime);
+if (levelPlay?.FrameTime is double frameTime)
+    options = options with { FixedDelta = frameTime };
 _ = runtime.Scenes.LoadSceneAsync(options.Scene);
 Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
 
+if (levelPlay is null)
+{
+    Log.CloseFile();
+    return 1;
+}
 if (options.Headless)
-    RunHeadless(runtime, options);
+    RunHeadless(runtime, options, levelPlay);
 else
-    RunWindow(runtime, options);
+    RunWindow(runtime, options, levelPlay);
 
 Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors");
 Log.CloseFile();
-return Log.ErrorCount > 0 ? 1 : 0;
+return levelPlay.ExitCode(Log.ErrorCount > 0 ? 1 : 0);
 
-static void RunHeadless(Runtime runtime, CommandLine options)
+static void RunHeadless(Runtime runtime, CommandLine options, LevelPlayRun levelPlay)
 {
     // With no window to report it, a headless run is focused from its start.
     Engine.Platform.Application.SetFocus(true);
     // Without a fixed delta the headless loop keeps real time, about 60 frames a second.
     double delta = options.FixedDelta ?? 1.0 / 60.0;
     var clock = Stopwatch.StartNew();
-    for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
+    for (int frame = 0; (options.Frames is not int limit || frame < limit) && !levelPlay.IsDone; frame++)
     {
         runtime.RunFrame(delta);
         if (options.FixedDelta is null && options.Frames is null)
@@ -54,12 +64,15 @@ static void RunHeadless(Runtime runtime, CommandLine options)
     }
 }
 
-static void RunWindow(Runtime runtime, CommandLine options)
+static void RunWindow(Runtime runtime, CommandLine options, LevelPlayRun levelPlay)
 {
     try
     {
-        using var host = new DesktopHost(runtime, new DesktopOptions
+        var window = new DesktopOptions();
+        using var host = new DesktopHost(runtime, window with
         {
+            Width = options.Window?.Width ?? window.Width,
+            Height = options.Window?.Height ?? window.Height,
             Frames = options.Frames,
             FixedDelta = options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,
@@ -68,6 +81,7 @@ static void RunWindow(Runtime runtime, CommandLine options)
         host.AddModule(new Engine.Desktop.Audio.AudioOutput());
         host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
         host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
+        host.AddModule(levelPlay.InWindow(options.ScreenshotPath));
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Input;
 /// Turns a touch screen's fingers into the engine's touches. The mouse is touch 0, so fingers get ids from 1 up,
 /// the lowest free one when a finger lands, and keep it until they lift.
 /// </summary>
-public sealed class FingerTracker
+internal sealed class FingerTracker
 {
     private readonly Dictionary<int, int> ids = [];
     private readonly HashSet<int> seen = [];

@@ -5,7 +5,7 @@ namespace Engine.Desktop.Rendering;
 /// of its first strong letter; neutrals between two letters of one direction take it, others the line's; digits run
 /// left to right. The renderer draws left to right, so right-to-left runs are shaped and placed in visual order.
 /// </summary>
-public static class BidiText
+internal static class BidiText
 {
     public static bool IsRightToLeft(char c) =>
         c is (>= '\u0590' and <= '\u08FF') or (>= '\uFB1D' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF');

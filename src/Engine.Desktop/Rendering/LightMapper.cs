@@ -44,9 +44,10 @@ internal sealed class LightMapper : IDisposable
         sprites = new SpriteBatch(device);
     }
 
-    /// <summary>Draws the light map of every list that has darkness; the caller restores its own target afterwards.</summary>
-    public void Prepare(IReadOnlyList<DrawList> lists, Viewport full)
+    /// <summary>Draws the light map of every list that has darkness; true when it did, and the caller must set its own target again.</summary>
+    public bool Prepare(IReadOnlyList<DrawList> lists, Viewport full)
     {
+        bool drew = false;
         for (int i = 0; i < lists.Count; i++)
         {
             DrawList list = lists[i];
@@ -57,6 +58,7 @@ internal sealed class LightMapper : IDisposable
                 continue;
             RenderTarget2D map = MapFor(i, Math.Max(1, vp.Width / Downscale), Math.Max(1, vp.Height / Downscale));
             device.SetRenderTarget(map);
+            drew = true;
             Engine.Core.Color ambient = list.Ambient;
             device.Clear(new XnaColor(ambient.R, ambient.G, ambient.B, 1f));
             spots.Reset(list.View);
@@ -66,6 +68,7 @@ internal sealed class LightMapper : IDisposable
             batcher.Begin(spots);
             batcher.Draw(0, spots.IndexCount, Add);
         }
+        return drew;
     }
 
     /// <summary>Multiplies list <paramref name="index"/>'s light map over the current viewport.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Graphics;
 using Microsoft.Xna.Framework.Graphics;
@@ -7,23 +8,24 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running engine's cameras into the window: per camera its viewport, its background, then its draw list
-/// in order (triangle runs, text, the darkness of its lights). The frame is drawn multisampled off screen for smooth
-/// edges and then copied to whatever target the host set.
+/// Draws the running engine's cameras into whatever target the host set: per camera its viewport, its background,
+/// then its draw list in order (triangle runs, text, the darkness of its lights). Shapes bring their own feathered
+/// edges, so no multisampling is needed (software GL pays dearly for it).
 /// </summary>
 public sealed class SceneRenderer : IDesktopModule
 {
-    private const int Samples = 4;
-
-    private static readonly RasterizerState ScissorClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private GraphicsDevice? device;
     private TriangleBatcher? triangles;
     private TextDrawer? text;
     private LightMapper? lights;
-    private SpriteBatch? copy;
-    private RenderTarget2D? frame;
-    private bool multisampleFailed;
+    private SpriteBatch? fill;
+    private Texture2D? blank;
+    private RenderTargetBinding[] hostTargets = [];
+
+    /// <summary>How long the engine took to build the last frame's draw lists (the rest of a frame is submitting them).</summary>
+    public TimeSpan LastBuildTime { get; private set; }
 
     /// <summary>Draw calls of the last frame's triangle runs and light maps.</summary>
     public int LastDrawCalls { get; private set; }
@@ -37,7 +39,9 @@ public sealed class SceneRenderer : IDesktopModule
         triangles = new TriangleBatcher(graphicsDevice);
         text = new TextDrawer(graphicsDevice);
         lights = new LightMapper(graphicsDevice, triangles);
-        copy = new SpriteBatch(graphicsDevice);
+        fill = new SpriteBatch(graphicsDevice);
+        blank = new Texture2D(graphicsDevice, 1, 1);
+        blank.SetData([XnaColor.White]);
     }
 
     public void Update()
@@ -46,45 +50,43 @@ public sealed class SceneRenderer : IDesktopModule
 
     public void Draw()
     {
-        if (device is null || triangles is null || text is null || lights is null || copy is null || !Runtime.HasCurrent)
+        if (device is null || triangles is null || text is null || lights is null || fill is null || blank is null || !Runtime.HasCurrent)
             return;
+        long started = Stopwatch.GetTimestamp();
         IReadOnlyList<DrawList> lists = GraphicsSystem.Of(Runtime.Current).BuildFrame();
-        RenderTargetBinding[] hostTargets = device.GetRenderTargets();
+        LastBuildTime = Stopwatch.GetElapsedTime(started);
+        // The host's targets, kept without allocating: zero of them is the back buffer.
+        int hostTargetCount = device.RenderTargetCount;
+        if (hostTargets.Length != hostTargetCount)
+            hostTargets = new RenderTargetBinding[hostTargetCount];
+        if (hostTargetCount > 0)
+            device.GetRenderTargets(hostTargets);
         Viewport hostViewport = device.Viewport;
         var full = new Viewport(0, 0, hostViewport.Width, hostViewport.Height);
         triangles.ResetCounters();
 
-        lights.Prepare(lists, full);
-        RenderTarget2D? target = FrameTarget(full.Width, full.Height);
-        if (target is not null)
-            device.SetRenderTarget(target);
-        else
-            device.SetRenderTargets(hostTargets);
+        if (lights.Prepare(lists, full))
+        {
+            if (hostTargetCount > 0)
+                device.SetRenderTargets(hostTargets);
+            else
+                device.SetRenderTarget(null);
+        }
         device.Viewport = full;
         device.Clear(XnaColor.Black);
         for (int i = 0; i < lists.Count; i++)
             DrawCamera(i, lists[i], full);
-
-        if (target is not null)
-        {
-            device.SetRenderTargets(hostTargets);
-            device.Viewport = hostViewport;
-            copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            copy.Draw(target, new XnaRectangle(0, 0, hostViewport.Width, hostViewport.Height), XnaColor.White);
-            copy.End();
-        }
         device.Viewport = hostViewport;
         LastDrawCalls = triangles.DrawCalls;
     }
 
     public void Dispose()
     {
-        frame?.Dispose();
-        copy?.Dispose();
+        blank?.Dispose();
+        fill?.Dispose();
         lights?.Dispose();
         text?.Dispose();
         triangles?.Dispose();
-        frame = null;
         device = null;
     }
 
@@ -125,37 +127,38 @@ public sealed class SceneRenderer : IDesktopModule
                 case DrawCommandKind.Darkness:
                     lights!.Apply(index);
                     break;
+                case DrawCommandKind.Clip:
+                    Clip(command.Count > 0 ? list.Clips[command.Start] : null, list.View, full);
+                    break;
             }
         }
         text!.Flush();
+        Clip(null, list.View, full);
+    }
+
+    /// <summary>Keeps what follows inside a world rectangle of the camera's view, or lifts the clip.</summary>
+    private void Clip(Engine.Core.Rect? world, in CameraView view, Viewport full)
+    {
+        if (world is not { } w)
+        {
+            triangles!.Rasterizer = RasterizerState.CullNone;
+            text!.Rasterizer = RasterizerState.CullNone;
+            return;
+        }
+        float ppu = view.PixelsPerUnit;
+        var pixels = new Engine.Core.Rect(view.Pixels.X + (w.X - view.World.X) * ppu, view.Pixels.Y + (w.Y - view.World.Y) * ppu,
+            w.Width * ppu, w.Height * ppu);
+        Viewport box = ToViewport(pixels.Intersect(view.Pixels), full);
+        device!.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        triangles!.Rasterizer = Clipped;
+        text!.Rasterizer = Clipped;
     }
 
     private void ClearViewport(Viewport viewport, Engine.Core.Color background)
     {
-        // Clear works on the whole target; the scissor keeps it to this camera's viewport.
-        device!.RasterizerState = ScissorClear;
-        device.ScissorRectangle = new XnaRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        device.Clear(ClearOptions.Target, new XnaColor(background.R, background.G, background.B, 1f), 0f, 0);
-        device.RasterizerState = RasterizerState.CullNone;
-    }
-
-    private RenderTarget2D? FrameTarget(int width, int height)
-    {
-        if (multisampleFailed)
-            return null;
-        if (frame is not null && frame.Width == width && frame.Height == height)
-            return frame;
-        frame?.Dispose();
-        frame = null;
-        try
-        {
-            frame = new RenderTarget2D(device!, width, height, false, SurfaceFormat.Color, DepthFormat.None, Samples, RenderTargetUsage.PreserveContents);
-        }
-        catch (Exception e)
-        {
-            multisampleFailed = true;
-            Log.Warning("drawing: no multisampled frame (" + e.Message + "); edges are drawn without smoothing");
-        }
-        return frame;
+        // A clear is held to the viewport by the scissor only once some draw has applied it, so the viewport is filled instead.
+        fill!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        fill.Draw(blank!, new XnaRectangle(0, 0, viewport.Width, viewport.Height), new XnaColor(background.R, background.G, background.B, 1f));
+        fill.End();
     }
 }

@@ -52,6 +52,9 @@ internal sealed class TextDrawer : IDisposable
 
     public bool HasFonts => fonts is not null;
 
+    /// <summary>The rasterizer state of the next batch; a clip swaps in one with the scissor test on.</summary>
+    public RasterizerState Rasterizer { get; set; } = RasterizerState.CullNone;
+
     /// <summary>Draws one run into the current viewport, which shows <paramref name="view"/>; consecutive runs share a batch.</summary>
     public void Draw(in TextRun run, in CameraView view)
     {
@@ -63,7 +66,7 @@ internal sealed class TextDrawer : IDisposable
             return;
         if (!begun)
         {
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Rasterizer);
             begun = true;
         }
         string text = shaper?.ToVisual(run.Text) ?? run.Text;

@@ -10,7 +10,7 @@ namespace Engine.Desktop.Rendering;
 /// right-to-left run, and its glyphs are turned back into the presentation-form characters the font maps to them.
 /// Text without right-to-left letters passes through untouched; shaped lines are kept, so a steady frame shapes nothing.
 /// </summary>
-public sealed class TextShaper : IDisposable
+internal sealed class TextShaper : IDisposable
 {
     private const int CacheLimit = 1024;
 

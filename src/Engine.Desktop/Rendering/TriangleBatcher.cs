@@ -27,6 +27,9 @@ internal sealed class TriangleBatcher : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The rasterizer state of the next draws; a clip swaps in one with the scissor test on.</summary>
+    public RasterizerState Rasterizer { get; set; } = RasterizerState.CullNone;
+
     public void ResetCounters() => DrawCalls = 0;
 
     /// <summary>Uploads the list's vertices and indices and sets the camera's projection.</summary>
@@ -57,7 +60,7 @@ internal sealed class TriangleBatcher : IDisposable
             return;
         device.BlendState = blend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = Rasterizer;
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
         effect.CurrentTechnique.Passes[0].Apply();

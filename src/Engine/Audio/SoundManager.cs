@@ -26,14 +26,26 @@ public sealed class SoundManager : EngineSystem
     private readonly float[] clockBuffer = new float[ClockChunk];
     private double clockSamples;
 
-    /// <summary>Loads the bank from content/sounds and the music from content/music.</summary>
+    private static readonly object shippedGate = new();
+    private static (string Key, SoundBank Bank, MusicLibrary Music)? shipped;
+
+    /// <summary>
+    /// Uses the bank of content/sounds and the music of content/music. They are loaded once and shared by every
+    /// runtime while the files stay the same, so that their synthesis is paid once, not per run.
+    /// </summary>
     public SoundManager()
-        : this(SoundBank.LoadFolder(ContentPaths.Resolve("sounds")), MusicLibrary.LoadFolder(ContentPaths.Resolve("music")))
+        : this(Shipped())
     {
     }
 
     public SoundManager(SoundBank bank, MusicLibrary music)
+        : this((bank, music))
     {
+    }
+
+    private SoundManager((SoundBank Bank, MusicLibrary Music) content)
+    {
+        (SoundBank bank, MusicLibrary music) = content;
         this.music = music;
         foreach (string name in bank.Buses)
             buses.Add(name, new SoundBus(name));
@@ -82,7 +94,7 @@ public sealed class SoundManager : EngineSystem
     public string? CurrentPlaylist => mixer.CurrentPlaylist?.Name;
 
     /// <summary>The current playlist's own volume (what fades move).</summary>
-    public float PlaylistVolume => mixer.CurrentPlaylist?.volume.Value ?? 0f;
+    public float PlaylistVolume => mixer.PlaylistVolume;
 
     public bool PlaylistsPaused => mixer.PlaylistsPaused;
 
@@ -141,7 +153,7 @@ public sealed class SoundManager : EngineSystem
     }
 
     /// <summary>Fades the current playlist's own volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
-    public void FadePlaylistVolume(float volume, float seconds) => mixer.CurrentPlaylist?.volume.GlideTo(Math.Max(0, volume), seconds);
+    public void FadePlaylistVolume(float volume, float seconds) => mixer.FadePlaylistVolume(volume, seconds);
 
     public void PauseAllPlaylists() => mixer.PlaylistsPaused = true;
 
@@ -207,6 +219,35 @@ public sealed class SoundManager : EngineSystem
             mixer.Render(clockBuffer.AsSpan(0, count));
             clockSamples -= count;
         }
+    }
+
+    private static (SoundBank, MusicLibrary) Shipped()
+    {
+        string sounds = ContentPaths.Resolve("sounds");
+        string musicFolder = ContentPaths.Resolve("music");
+        string key = FolderKey(sounds) + "|" + FolderKey(musicFolder);
+        lock (shippedGate)
+        {
+            if (shipped is not { } cached || cached.Key != key)
+                shipped = cached = (key, SoundBank.LoadFolder(sounds), MusicLibrary.LoadFolder(musicFolder));
+            return (cached.Bank, cached.Music);
+        }
+    }
+
+    // Changes whenever a data file of the folder is added, removed or rewritten.
+    private static string FolderKey(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return folder;
+        var key = new System.Text.StringBuilder(Path.GetFullPath(folder));
+        string[] files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            var info = new FileInfo(file);
+            key.Append(';').Append(info.Name).Append(',').Append(info.Length).Append(',').Append(info.LastWriteTimeUtc.Ticks);
+        }
+        return key.ToString();
     }
 
     private GroupState? Group(string name)

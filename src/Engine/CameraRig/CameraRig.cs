@@ -133,6 +133,9 @@ public sealed class CameraRig : Component
             AddTarget(follow[i]);
     }
 
+    // Components that fit the camera wake after the rig may have; the whole scene has woken by now.
+    protected override void SceneWoken() => UpdateScreenSize();
+
     protected override void LateUpdate() => Advance(Time.DeltaTime);
 
     private Vector2 Limit(Vector2 position) =>

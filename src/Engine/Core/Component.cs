@@ -69,7 +69,7 @@ public abstract class Component
     public void Destroy()
     {
         if (!destroyed)
-            Runtime.Current.QueueDestroy(this);
+            SceneObject.Scene.Runtime.QueueDestroy(this);
     }
 
     /// <summary>Copies a template object with its components and fields (see <see cref="Engine.Scenes.Prefabs"/>).</summary>
@@ -128,15 +128,15 @@ public abstract class Component
         if (!awoken)
         {
             awoken = true;
-            Runtime.Current.Invoke(this, Callback.Awake);
+            SceneObject.Scene.Runtime.Invoke(this, Callback.Awake);
             if (destroyed || !sceneObject.IsLive)
                 return;
         }
         if (enabled && !enabledLive)
         {
             enabledLive = true;
-            Runtime.Current.Register(this);
-            Runtime.Current.Invoke(this, Callback.OnEnable);
+            SceneObject.Scene.Runtime.Register(this);
+            SceneObject.Scene.Runtime.Invoke(this, Callback.OnEnable);
         }
     }
 
@@ -145,8 +145,8 @@ public abstract class Component
         if (!enabledLive)
             return;
         enabledLive = false;
-        Runtime.Current.Unregister(this);
-        Runtime.Current.Invoke(this, Callback.OnDisable);
+        SceneObject.Scene.Runtime.Unregister(this);
+        SceneObject.Scene.Runtime.Invoke(this, Callback.OnDisable);
     }
 
     internal void DestroyNow()
@@ -164,6 +164,6 @@ public abstract class Component
             return;
         destroyed = true;
         if (awoken)
-            Runtime.Current.Invoke(this, Callback.OnDestroy);
+            SceneObject.Scene.Runtime.Invoke(this, Callback.OnDestroy);
     }
 }

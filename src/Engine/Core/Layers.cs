@@ -35,7 +35,7 @@ public static class Layers
             return ["Default"];
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), ContentJson.Options);
             if (!doc.RootElement.TryGetProperty("layers", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
                 throw new FormatException("field layers: expected a list of layer names");
             var loaded = list.EnumerateArray().Select(e => e.GetString() ?? throw new FormatException("field layers: expected names")).ToArray();

@@ -68,7 +68,7 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (!destroyed)
-            Runtime.Current.QueueDestroy(this);
+            Scene.Runtime.QueueDestroy(this);
     }
 
     public bool CompareTag(string tag) => Tag == tag;

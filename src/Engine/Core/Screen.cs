@@ -6,8 +6,6 @@ public static class Screen
     /// <summary>What a display reports when it reports nothing.</summary>
     public const float DefaultDpi = 96f;
 
-    private static Rect? safeArea;
-
     public static int Width { get; internal set; } = 1280;
 
     public static int Height { get; internal set; } = 720;
@@ -16,11 +14,7 @@ public static class Screen
     public static float Dpi { get; internal set; } = DefaultDpi;
 
     /// <summary>The part of the screen clear of notches and rounded corners, in pixels with the origin at the bottom left: the whole window on the desktop.</summary>
-    public static Rect SafeArea
-    {
-        get => safeArea ?? new Rect(0f, 0f, Width, Height);
-        internal set => safeArea = value;
-    }
+    public static Rect SafeArea => new(0f, 0f, Width, Height);
 
     /// <summary>The game is played in landscape; a window wider than high reports its left-hand landscape.</summary>
     public static ScreenOrientation Orientation => Width >= Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;

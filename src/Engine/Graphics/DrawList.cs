@@ -74,12 +74,28 @@ public sealed class DrawList
             : new DrawCommand(DrawCommandKind.Clip, 0, 0));
     }
 
-    /// <summary>Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex.</summary>
-    public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld)
+    /// <summary>Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex, nothing feathered.</summary>
+    public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld) =>
+        AddMesh(positions, default, 0f, colors, meshIndices, toWorld);
+
+    /// <summary>
+    /// Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex; feathered vertices move out
+    /// by their extrusion times <paramref name="feather"/> (in the mesh's own units) first.
+    /// </summary>
+    public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> extrusions, float feather, ReadOnlySpan<uint> colors,
+        ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld)
     {
         int baseVertex = Reserve(positions.Length, meshIndices.Length);
-        for (int i = 0; i < positions.Length; i++)
-            vertices[baseVertex + i] = new DrawVertex(Vector2.Transform(positions[i], toWorld), colors[i]);
+        if (extrusions.Length == positions.Length)
+        {
+            for (int i = 0; i < positions.Length; i++)
+                vertices[baseVertex + i] = new DrawVertex(Vector2.Transform(positions[i] + extrusions[i] * feather, toWorld), colors[i]);
+        }
+        else
+        {
+            for (int i = 0; i < positions.Length; i++)
+                vertices[baseVertex + i] = new DrawVertex(Vector2.Transform(positions[i], toWorld), colors[i]);
+        }
         int start = IndexCount;
         for (int i = 0; i < meshIndices.Length; i++)
             indices[start + i] = baseVertex + meshIndices[i];

@@ -82,6 +82,7 @@ public sealed class LineRenderer : Renderer
             return;
         uint packed = PackedColor.Pack(color);
         float half = width * 0.5f;
+        float feather = view.PixelsPerUnit > 0f ? ShapeRenderer.FeatherPixels / view.PixelsPerUnit : 0f;
         Matrix3x2 toWorld = useWorldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
         int segments = loop ? n : n - 1;
         for (int i = 0; i < segments; i++)
@@ -91,8 +92,11 @@ public sealed class LineRenderer : Renderer
             float len = d.Length();
             if (len < 1e-6f)
                 continue;
-            Vector2 side = new Vector2(-d.Y, d.X) / len * half;
+            Vector2 normal = new Vector2(-d.Y, d.X) / len;
+            Vector2 side = normal * half, fade = normal * feather;
             list.AddQuad(a - side, b - side, b + side, a + side, packed, packed);
+            list.AddQuad(a + side, b + side, b + side + fade, a + side + fade, packed, 0u);
+            list.AddQuad(b - side, a - side, a - side - fade, b - side - fade, packed, 0u);
             // A round joint fills the gap a bend leaves between two segments.
             if (i > 0 || loop)
                 list.AddDisc(a, half, JointSegments(half, view), packed);

@@ -8,14 +8,17 @@ public sealed class MeshBuilder
 {
     private readonly List<Vector2> positions = [];
     private readonly List<Color> colors = [];
+    private readonly List<Vector2> extrusions = [];
     private readonly List<int> indices = [];
 
     public int VertexCount => positions.Count;
 
-    public int AddVertex(Vector2 position, Color color)
+    /// <summary>Adds a vertex; <paramref name="extrusion"/> moves it outwards by that much per unit of feathering when drawn.</summary>
+    public int AddVertex(Vector2 position, Color color, Vector2 extrusion = default)
     {
         positions.Add(position);
         colors.Add(color);
+        extrusions.Add(extrusion);
         return positions.Count - 1;
     }
 
@@ -26,5 +29,5 @@ public sealed class MeshBuilder
         indices.Add(c);
     }
 
-    public ShapeMesh Build() => new([.. positions], [.. colors], [.. indices]);
+    public ShapeMesh Build() => new([.. positions], [.. colors], [.. indices], extrusions.Exists(e => e != Vector2.Zero) ? [.. extrusions] : null);
 }

@@ -55,7 +55,10 @@ public abstract class Renderer : Component, ISceneLoadCheck
         get
         {
             if (layerIndex < 0)
-                layerIndex = Math.Max(0, SortingLayers.IndexOf(sortingLayer) is int i && i >= 0 ? i : SortingLayers.IndexOf(SortingLayers.DefaultName));
+            {
+                int index = SortingLayers.IndexOf(sortingLayer);
+                layerIndex = index >= 0 ? index : Math.Max(0, SortingLayers.IndexOf(SortingLayers.DefaultName));
+            }
             return layerIndex;
         }
     }

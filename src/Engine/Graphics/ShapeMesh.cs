@@ -3,14 +3,19 @@ using Engine.Core;
 
 namespace Engine.Graphics;
 
-/// <summary>A shape's triangles in its own units, counter-clockwise, with a colour per vertex.</summary>
+/// <summary>
+/// A shape's triangles in its own units, counter-clockwise, with a colour per vertex. Its edges may carry a feather:
+/// vertices on the edge's outer side, transparent, that the renderer pushes out by about a pixel along their
+/// extrusion so edges look smooth without multisampling.
+/// </summary>
 public sealed class ShapeMesh
 {
     public static readonly ShapeMesh Empty = new([], [], []);
 
-    public ShapeMesh(Vector2[] positions, Color[] colors, int[] indices)
+    public ShapeMesh(Vector2[] positions, Color[] colors, int[] indices, Vector2[]? extrusions = null)
     {
         Positions = positions;
+        Extrusions = extrusions;
         Colors = colors;
         Indices = indices;
         Bounds = BoundsOf(positions);
@@ -19,6 +24,9 @@ public sealed class ShapeMesh
     public Vector2[] Positions { get; }
 
     public Color[] Colors { get; }
+
+    /// <summary>Per vertex, how far it moves per unit of feathering; null when nothing is feathered.</summary>
+    public Vector2[]? Extrusions { get; }
 
     public int[] Indices { get; }
 

@@ -17,24 +17,34 @@ internal static class ShapeParser
     {
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() == 0)
             throw new FormatException("shape '" + name + "': expected a list of parts, got " + JsonReading.Describe(element));
-        var mesh = new MeshBuilder();
-        int index = 0;
-        foreach (JsonElement part in element.EnumerateArray())
+        var levels = new ShapeMesh[Shape.LevelTolerances.Length];
+        bool curved = false;
+        for (int level = 0; level < levels.Length; level++)
         {
-            index++;
-            try
+            var mesh = new MeshBuilder();
+            int index = 0;
+            foreach (JsonElement part in element.EnumerateArray())
             {
-                AddPart(mesh, JsonReading.Object(part));
+                index++;
+                try
+                {
+                    curved |= AddPart(mesh, JsonReading.Object(part), Shape.LevelTolerances[level]);
+                }
+                catch (FormatException e)
+                {
+                    throw new FormatException("shape '" + name + "', part " + index.ToString(CultureInfo.InvariantCulture) + ": " + e.Message, e);
+                }
             }
-            catch (FormatException e)
-            {
-                throw new FormatException("shape '" + name + "', part " + index.ToString(CultureInfo.InvariantCulture) + ": " + e.Message, e);
-            }
+            levels[level] = mesh.Build();
+            // Straight shapes are the same at every level.
+            if (!curved)
+                return new Shape(name, [levels[0]]);
         }
-        return new Shape(name, mesh.Build());
+        return new Shape(name, levels);
     }
 
-    private static void AddPart(MeshBuilder mesh, JsonElement part)
+    /// <summary>Adds one part at a curve tolerance; true when the part has curves (so its levels differ).</summary>
+    private static bool AddPart(MeshBuilder mesh, JsonElement part, float tolerance)
     {
         string? geometry = null;
         Vector2 offset = Vector2.Zero;
@@ -82,7 +92,8 @@ internal static class ShapeParser
         if (geometry == "path" && outline is not null)
             throw new FormatException("field 'outline': a path is all line; give its colour as 'fill'");
 
-        Vector2[] points = Geometry(geometry, shapeValue, radius);
+        Vector2[] points = Geometry(geometry, shapeValue, radius, tolerance);
+        bool curved = geometry is "circle" or "capsule" || (geometry == "box" && radius > 0f);
         Matrix3x2 place = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(offset);
         for (int i = 0; i < points.Length; i++)
             points[i] = Vector2.Transform(points[i], place);
@@ -97,15 +108,17 @@ internal static class ShapeParser
         if (geometry == "path")
         {
             Tessellator.StrokePath(mesh, points, width, closed, paint, yMin, yMax);
-            return;
+            return curved;
         }
         Tessellator.MakeCounterClockwise(points);
         Tessellator.Fill(mesh, points, paint, yMin, yMax);
         if (outline is { } o)
             Tessellator.StrokeInside(mesh, points, o.Width, o.Paint, yMin, yMax);
+        Tessellator.FeatherOutside(mesh, points, outline?.Paint ?? paint, yMin, yMax);
+        return curved;
     }
 
-    private static Vector2[] Geometry(string geometry, JsonElement value, float radius)
+    private static Vector2[] Geometry(string geometry, JsonElement value, float radius, float tolerance)
     {
         try
         {
@@ -113,9 +126,9 @@ internal static class ShapeParser
             {
                 "polygon" => JsonReading.Points(value, 3),
                 "path" => JsonReading.Points(value, 2),
-                "circle" => Tessellator.Circle(Vector2.Zero, JsonReading.PositiveFloat(value)),
-                "box" => Tessellator.RoundedBox(Vector2.Zero, PositiveSize(value), radius),
-                _ => Tessellator.Capsule(Vector2.Zero, PositiveSize(value)),
+                "circle" => Tessellator.Circle(Vector2.Zero, JsonReading.PositiveFloat(value), tolerance),
+                "box" => Tessellator.RoundedBox(Vector2.Zero, PositiveSize(value), radius, tolerance),
+                _ => Tessellator.Capsule(Vector2.Zero, PositiveSize(value), tolerance),
             };
         }
         catch (FormatException e)

@@ -6,6 +6,9 @@ namespace Engine.Graphics;
 /// <summary>Draws a named shape from content/sprites at its object, tinted by a colour, optionally mirrored.</summary>
 public sealed class ShapeRenderer : Renderer
 {
+    /// <summary>How wide the fade at a shape's edge is, in screen pixels.</summary>
+    public const float FeatherPixels = 1f;
+
     [SceneField] private Shape? shape;
     [SceneField] private Color color = Color.White;
     [SceneField] private bool flipX;
@@ -63,17 +66,22 @@ public sealed class ShapeRenderer : Renderer
     {
         if (shape is null || color.A <= 0f)
             return;
-        ShapeMesh mesh = shape.Mesh;
+        Matrix3x2 toWorld = ToWorld();
+        float scale = Scale(toWorld);
+        ShapeMesh mesh = shape.MeshFor(scale * view.PixelsPerUnit);
         if (mesh.Positions.Length == 0)
             return;
-        Matrix3x2 toWorld = ToWorld();
         Rect bounds = mesh.Bounds.Transformed(toWorld);
         if (bounds.X > view.World.XMax || bounds.XMax < view.World.X || bounds.Y > view.World.YMax || bounds.YMax < view.World.Y)
             return;
         if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
             Repack(mesh);
-        list.AddMesh(mesh.Positions, packed, mesh.Indices, toWorld);
+        float feather = scale > 0f && view.PixelsPerUnit > 0f ? FeatherPixels / (view.PixelsPerUnit * scale) : 0f;
+        list.AddMesh(mesh.Positions, mesh.Extrusions, feather, packed.AsSpan(0, mesh.Colors.Length), mesh.Indices, toWorld);
     }
+
+    /// <summary>World units per shape unit (the mean of a stretched scale).</summary>
+    private static float Scale(in Matrix3x2 toWorld) => MathF.Sqrt(MathF.Abs(toWorld.M11 * toWorld.M22 - toWorld.M12 * toWorld.M21));
 
     private Matrix3x2 ToWorld()
     {
@@ -85,9 +93,10 @@ public sealed class ShapeRenderer : Renderer
 
     private void Repack(ShapeMesh mesh)
     {
-        if (packed.Length != mesh.Colors.Length)
+        // Kept at the largest mesh shown, so frames of different sizes swap without allocating.
+        if (packed.Length < mesh.Colors.Length)
             packed = new uint[mesh.Colors.Length];
-        for (int i = 0; i < packed.Length; i++)
+        for (int i = 0; i < mesh.Colors.Length; i++)
             packed[i] = PackedColor.Pack(mesh.Colors[i], color);
         packedMesh = mesh;
         packedTint = color;

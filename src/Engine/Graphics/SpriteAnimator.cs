@@ -72,7 +72,7 @@ public sealed class SpriteAnimator : Component, ISceneLoadCheck
             return;
         foreach (AnimationEvent e in clip.Events)
         {
-            if (FindHandler(e.Name) is null)
+            if (MethodCalls.FindOnComponents(SceneObject, e.Name) is null)
                 check.Fail("clip", "the event '" + e.Name + "' of clip '" + clip.Name + "' names no public method without arguments on this object's components");
         }
     }
@@ -189,20 +189,9 @@ public sealed class SpriteAnimator : Component, ISceneLoadCheck
     {
         if (!handlers.TryGetValue(name, out Action? handler))
         {
-            handler = FindHandler(name);
+            handler = MethodCalls.FindOnComponents(SceneObject, name);
             handlers[name] = handler;
         }
         return handler;
-    }
-
-    private Action? FindHandler(string name)
-    {
-        foreach (Component component in SceneObject.GetComponents<Component>())
-        {
-            MethodInfo? method = component.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-            if (method is not null && method.ReturnType == typeof(void))
-                return (Action)Delegate.CreateDelegate(typeof(Action), component, method);
-        }
-        return null;
     }
 }

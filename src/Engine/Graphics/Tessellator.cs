@@ -1,27 +1,28 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Graphics;
 
 /// <summary>Turns outlines into triangles: contours are counter-clockwise, filled by ear clipping, stroked along their miters.</summary>
 public static class Tessellator
 {
-    /// <summary>Largest gap allowed between a curve and its chords, in world units (well under a pixel at play zoom).</summary>
+    /// <summary>The gap allowed between a curve and its chords, in shape units, unless a finer or coarser level is asked for.</summary>
     public const float CurveTolerance = 0.002f;
 
     private const float MiterLimit = 4f;
 
-    /// <summary>Chords needed for an arc of <paramref name="angle"/> radians at <paramref name="radius"/>.</summary>
-    public static int ArcSegments(float radius, float angle)
+    /// <summary>Chords needed for an arc of <paramref name="angle"/> radians at <paramref name="radius"/>, each within <paramref name="tolerance"/> of it.</summary>
+    public static int ArcSegments(float radius, float angle, float tolerance = CurveTolerance)
     {
-        if (radius <= CurveTolerance)
+        if (radius <= tolerance)
             return 1;
-        float step = 2f * MathF.Acos(1f - CurveTolerance / radius);
+        float step = 2f * MathF.Acos(1f - tolerance / radius);
         return Math.Clamp((int)MathF.Ceiling(MathF.Abs(angle) / step), 2, 128);
     }
 
-    public static Vector2[] Circle(Vector2 center, float radius)
+    public static Vector2[] Circle(Vector2 center, float radius, float tolerance = CurveTolerance)
     {
-        int n = Math.Max(12, ArcSegments(radius, MathF.Tau));
+        int n = Math.Max(12, ArcSegments(radius, MathF.Tau, tolerance));
         var points = new Vector2[n];
         for (int i = 0; i < n; i++)
         {
@@ -32,7 +33,7 @@ public static class Tessellator
     }
 
     /// <summary>A box of <paramref name="size"/> around <paramref name="center"/> with corners rounded by <paramref name="radius"/> (clamped to half the shorter side).</summary>
-    public static Vector2[] RoundedBox(Vector2 center, Vector2 size, float radius)
+    public static Vector2[] RoundedBox(Vector2 center, Vector2 size, float radius, float tolerance = CurveTolerance)
     {
         Vector2 half = Vector2.Abs(size) * 0.5f;
         float r = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
@@ -44,7 +45,7 @@ public static class Tessellator
                 center + new Vector2(half.X, half.Y), center + new Vector2(-half.X, half.Y),
             ];
         }
-        int perCorner = ArcSegments(r, MathF.PI / 2f);
+        int perCorner = ArcSegments(r, MathF.PI / 2f, tolerance);
         var points = new List<Vector2>(4 * (perCorner + 1));
         Vector2 inner = half - new Vector2(r);
         // Corners counter-clockwise from the bottom right; a side shorter than the two radii collapses to one point.
@@ -64,8 +65,8 @@ public static class Tessellator
     }
 
     /// <summary>A box whose shorter sides are half circles.</summary>
-    public static Vector2[] Capsule(Vector2 center, Vector2 size) =>
-        RoundedBox(center, size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f);
+    public static Vector2[] Capsule(Vector2 center, Vector2 size, float tolerance = CurveTolerance) =>
+        RoundedBox(center, size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, tolerance);
 
     /// <summary>Twice the signed area: positive when counter-clockwise.</summary>
     public static float SignedArea2(ReadOnlySpan<Vector2> contour)
@@ -151,11 +152,7 @@ public static class Tessellator
         for (int i = 0; i < n; i++)
         {
             Vector2 p = points[i];
-            Vector2 offset;
-            if (closed || (i > 0 && i < n - 1))
-                offset = MiterOffset(points[(i + n - 1) % n], p, points[(i + 1) % n], half);
-            else
-                offset = LeftNormal(i == 0 ? points[1] - p : p - points[i - 1]) * half;
+            Vector2 offset = PathOffset(points, i, closed, half);
             mesh.AddVertex(p + offset, paint.At(p.Y + offset.Y, yMin, yMax));
             mesh.AddVertex(p - offset, paint.At(p.Y - offset.Y, yMin, yMax));
         }
@@ -165,6 +162,65 @@ public static class Tessellator
             int l0 = first + 2 * i, r0 = l0 + 1, l1 = first + 2 * ((i + 1) % n), r1 = l1 + 1;
             mesh.AddTriangle(r0, r1, l1);
             mesh.AddTriangle(r0, l1, l0);
+        }
+        var left = new Vector2[n];
+        var leftOut = new Vector2[n];
+        var right = new Vector2[n];
+        var rightOut = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 offset = PathOffset(points, i, closed, 1f);
+            // Each side runs so that its outside is on the right, as a counter-clockwise contour's is.
+            right[i] = points[i] - offset * half;
+            rightOut[i] = -offset;
+            left[n - 1 - i] = points[i] + offset * half;
+            leftOut[n - 1 - i] = offset;
+        }
+        AddFeather(mesh, right, rightOut, closed, paint, yMin, yMax);
+        AddFeather(mesh, left, leftOut, closed, paint, yMin, yMax);
+    }
+
+    private static Vector2 PathOffset(ReadOnlySpan<Vector2> points, int i, bool closed, float distance)
+    {
+        int n = points.Length;
+        Vector2 p = points[i];
+        if (closed || (i > 0 && i < n - 1))
+            return MiterOffset(points[(i + n - 1) % n], p, points[(i + 1) % n], distance);
+        return LeftNormal(i == 0 ? points[1] - p : p - points[i - 1]) * distance;
+    }
+
+    /// <summary>
+    /// A feather outside a closed counter-clockwise contour: each edge gets a band from its own colour to transparent
+    /// whose width the renderer sets (about a pixel) through the outer vertices' extrusion.
+    /// </summary>
+    public static void FeatherOutside(MeshBuilder mesh, ReadOnlySpan<Vector2> contour, Paint paint, float yMin, float yMax)
+    {
+        int n = contour.Length;
+        if (n < 3)
+            return;
+        var outward = new Vector2[n];
+        for (int i = 0; i < n; i++)
+            outward[i] = -MiterOffset(contour[(i + n - 1) % n], contour[i], contour[(i + 1) % n], 1f);
+        AddFeather(mesh, contour, outward, closed: true, paint, yMin, yMax);
+    }
+
+    /// <summary>Feathers along an edge: vertex i of <paramref name="edge"/> fades out towards <paramref name="outward"/>[i].</summary>
+    private static void AddFeather(MeshBuilder mesh, ReadOnlySpan<Vector2> edge, ReadOnlySpan<Vector2> outward, bool closed, Paint paint, float yMin, float yMax)
+    {
+        int n = edge.Length;
+        int first = mesh.VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            Color c = paint.At(edge[i].Y, yMin, yMax);
+            mesh.AddVertex(edge[i], c);
+            mesh.AddVertex(edge[i], c.WithAlpha(0f), outward[i]);
+        }
+        int segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            int in0 = first + 2 * i, out0 = in0 + 1, in1 = first + 2 * ((i + 1) % n), out1 = in1 + 1;
+            mesh.AddTriangle(in0, out0, out1);
+            mesh.AddTriangle(in0, out1, in1);
         }
     }
 

@@ -13,12 +13,6 @@ internal static class AetherMath
 
     public static Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
 
-    public static Vector2 Rotate(Vector2 v, float radians)
-    {
-        float c = MathF.Cos(radians), s = MathF.Sin(radians);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
-    }
-
     /// <summary>The unit vector at <paramref name="degrees"/> from the x axis.</summary>
     public static Vector2 Direction(float degrees)
     {

@@ -39,10 +39,14 @@ public sealed class CapsuleCollider : Collider
         Vector2 axis = vertical ? Vector2.UnitY : Vector2.UnitX;
         Vector2 side = vertical ? Vector2.UnitX : Vector2.UnitY;
         Vector2 o = Offset;
-        shapes.Add(new CircleShape(radius, 1f) { Position = shapeFrame.Point(o + axis * halfStraight) });
         if (halfStraight <= 0f)
+        {
+            shapes.Add(new CircleShape(radius, 1f) { Position = shapeFrame.Point(o) });
             return;
-        shapes.Add(new CircleShape(radius, 1f) { Position = shapeFrame.Point(o - axis * halfStraight) });
+        }
+        // Half of each end overlaps the middle box, so the ends count half: the mass is the capsule's.
+        shapes.Add(new CircleShape(radius, 0.5f) { Position = shapeFrame.Point(o + axis * halfStraight) });
+        shapes.Add(new CircleShape(radius, 0.5f) { Position = shapeFrame.Point(o - axis * halfStraight) });
         float halfAcross = radius / acrossScale;
         var box = new Vertices(4)
         {

@@ -91,9 +91,7 @@ public abstract class Collider : Component
         set
         {
             density = MathF.Max(0f, value);
-            for (int i = 0; i < Fixtures.Count; i++)
-                Fixtures[i].Shape.Density = density;
-            attached?.ApplyMass();
+            ShapeChanged();
         }
     }
 
@@ -199,7 +197,8 @@ public abstract class Collider : Component
         for (int i = 0; i < shapeScratch.Count; i++)
         {
             Shape shape = shapeScratch[i];
-            shape.Density = density;
+            // Shapes come with their share of the collider's density (overlapping parts split it).
+            shape.Density *= density;
             Fixture fixture = frame.CreateFixture(shape);
             fixture.Tag = this;
             fixture.IsSensor = isTrigger;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>A contact report, seen from the receiving side: <see cref="Collider"/> and <see cref="Body"/> are what
-/// was touched, <see cref="OtherCollider"/> and <see cref="OtherBody"/> the receiver's own. One report lives as long as
-/// its contact and is refreshed in place every step; keep a <see cref="Clone"/> to hold on to one moment.</summary>
+/// was touched, <see cref="OtherCollider"/> and <see cref="OtherBody"/> the receiver's own. A report belongs to its
+/// contact: it is refreshed in place every step and, after the exit, reused for another contact, so a report kept
+/// beyond the message that brought it must be a <see cref="Clone"/>.</summary>
 public sealed class Collision
 {
     public const int MaxPoints = 8;
@@ -12,10 +13,10 @@ public sealed class Collision
     private readonly ContactPoint[] points;
     private int pointCount;
 
-    internal Collision(Collider collider, Collider otherCollider)
+    internal Collision()
     {
-        Collider = collider;
-        OtherCollider = otherCollider;
+        Collider = null!;
+        OtherCollider = null!;
         points = new ContactPoint[MaxPoints];
     }
 
@@ -32,10 +33,10 @@ public sealed class Collision
     }
 
     /// <summary>The collider that was touched.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
 
     /// <summary>The receiver's own collider.</summary>
-    public Collider OtherCollider { get; }
+    public Collider OtherCollider { get; private set; }
 
     /// <summary>The touched collider's body; none for a static collider.</summary>
     public RigidBody? Body { get; internal set; }
@@ -69,6 +70,13 @@ public sealed class Collision
 
     /// <summary>A snapshot that later steps leave alone.</summary>
     public Collision Clone() => new(this);
+
+    internal void Bind(Collider collider, Collider otherCollider)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        pointCount = 0;
+    }
 
     internal void ClearPoints() => pointCount = 0;
 

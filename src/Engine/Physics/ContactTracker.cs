@@ -15,16 +15,13 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, ContactPair> byKey = [];
     private readonly List<ContactPair> pairs = [];
     private readonly Stack<ContactPair> pool = new();
-
-    public int PairCount => pairs.Count;
+    private readonly Stack<Collision> reports = new();
 
     public static long KeyOf(Collider a, Collider b)
     {
         int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
         return ((long)lo << 32) | (uint)hi;
     }
-
-    public ContactPair? Find(Collider a, Collider b) => byKey.TryGetValue(KeyOf(a, b), out ContactPair? pair) ? pair : null;
 
     public bool OnBegin(Contact contact)
     {
@@ -139,6 +136,10 @@ internal sealed class ContactTracker
             if (pair.Finished)
             {
                 byKey.Remove(pair.Key);
+                if (pair.ReportA is not null)
+                    reports.Push(pair.ReportA);
+                if (pair.ReportB is not null)
+                    reports.Push(pair.ReportB);
                 pair.Clear();
                 pool.Push(pair);
                 continue;
@@ -148,7 +149,7 @@ internal sealed class ContactTracker
         pairs.RemoveRange(kept, pairs.Count - kept);
     }
 
-    private static void Tell(ContactPair pair, Kind kind, bool entering)
+    private void Tell(ContactPair pair, Kind kind, bool entering)
     {
         Collider a = pair.A, b = pair.B;
         Kind onA = KindsOf(a) & kind;
@@ -228,14 +229,21 @@ internal sealed class ContactTracker
         }
     }
 
-    private static void FillReports(ContactPair pair, bool forA, bool forB, bool entering, bool withPoints)
+    private Collision Report(Collider touched, Collider own)
+    {
+        Collision report = reports.Count > 0 ? reports.Pop() : new Collision();
+        report.Bind(touched, own);
+        return report;
+    }
+
+    private void FillReports(ContactPair pair, bool forA, bool forB, bool entering, bool withPoints)
     {
         Collider a = pair.A, b = pair.B;
         RigidBody? bodyA = a.Attached, bodyB = b.Attached;
         Vector2 velocityA = entering ? pair.EnterVelocityA : a.Frame?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
         Vector2 velocityB = entering ? pair.EnterVelocityB : b.Frame?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
-        Collision? ra = forA ? pair.ReportA ??= new Collision(b, a) : null;
-        Collision? rb = forB ? pair.ReportB ??= new Collision(a, b) : null;
+        Collision? ra = forA ? pair.ReportA ??= Report(b, a) : null;
+        Collision? rb = forB ? pair.ReportB ??= Report(a, b) : null;
         bool enabled = false;
         ra?.ClearPoints();
         rb?.ClearPoints();

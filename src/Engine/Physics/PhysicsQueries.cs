@@ -48,7 +48,7 @@ internal sealed class PhysicsQueries
         float length = direction.Length();
         if (length < 1e-6f || distance < 0f || float.IsNaN(distance))
             return 0;
-        physics.EnsureBuilt();
+        Prepare();
         rayOrigin = origin;
         rayDirection = direction / length;
         rayLength = float.IsFinite(distance) ? distance : FarAway;
@@ -82,7 +82,7 @@ internal sealed class PhysicsQueries
 
     public Collider? OverlapPoint(Vector2 at, int layerMask, bool hitTriggers)
     {
-        physics.EnsureBuilt();
+        Prepare();
         found.Clear();
         mask = layerMask;
         withTriggers = hitTriggers;
@@ -123,7 +123,7 @@ internal sealed class PhysicsQueries
 
     private int Overlap(Shape shape, int layerMask, bool hitTriggers, Span<Collider> results)
     {
-        physics.EnsureBuilt();
+        Prepare();
         found.Clear();
         mask = layerMask;
         withTriggers = hitTriggers;
@@ -136,6 +136,13 @@ internal sealed class PhysicsQueries
         found.Clear();
         overlapShape = null;
         return n;
+    }
+
+    /// <summary>A query sees the world as the transforms stand now, not as of the last step.</summary>
+    private void Prepare()
+    {
+        physics.EnsureBuilt();
+        physics.FollowTransforms();
     }
 
     private bool Accepts(Fixture fixture, out Collider collider)

@@ -51,7 +51,7 @@ public sealed class PhysicsSettings
     /// <summary>Parses the settings text; throws FormatException naming the field that is wrong.</summary>
     public static PhysicsSettings Parse(string json)
     {
-        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var options = ContentJson.Options;
         using JsonDocument doc = JsonDocument.Parse(json, options);
         JsonElement root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)

@@ -74,8 +74,6 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal PhysicsQueries Queries { get; }
 
-    internal ContactTracker Contacts => contacts;
-
     public override void FixedStep()
     {
         float dt = Time.FixedDeltaTime;
@@ -280,7 +278,8 @@ public sealed class PhysicsSystem : EngineSystem
             moving.Add(body);
     }
 
-    private void FollowTransforms()
+    /// <summary>Follows transforms moved from outside since the last look: teleports bodies, moves or rebuilds colliders.</summary>
+    internal void FollowTransforms()
     {
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncIfMoved();

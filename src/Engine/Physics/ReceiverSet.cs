@@ -3,7 +3,8 @@ using Engine.Core;
 namespace Engine.Physics;
 
 /// <summary>Which contact interfaces the components of one object implement, rescanned only when the object's
-/// component list changes size, so a step with no listener costs a field read.</summary>
+/// component list changes (its size or its last entry: components are appended), so a step with no listener costs a
+/// couple of field reads.</summary>
 internal sealed class ReceiverSet
 {
     [Flags]
@@ -17,11 +18,11 @@ internal sealed class ReceiverSet
         TriggerStay = 16,
         TriggerExit = 32,
         PreSolve = 64,
-        JointBreak = 128,
     }
 
     private SceneObject? owner;
     private int scannedCount = -1;
+    private Component? scannedLast;
     private Kind kinds;
 
     public SceneObject? Owner => owner;
@@ -32,7 +33,8 @@ internal sealed class ReceiverSet
         {
             if (owner is null)
                 return Kind.None;
-            if (owner.Components.Count != scannedCount)
+            IReadOnlyList<Component> list = owner.Components;
+            if (list.Count != scannedCount || (scannedCount > 0 && list[scannedCount - 1] != scannedLast))
                 Rescan();
             return kinds;
         }
@@ -60,9 +62,9 @@ internal sealed class ReceiverSet
             if (c is ITriggerStayHandler) found |= Kind.TriggerStay;
             if (c is ITriggerExitHandler) found |= Kind.TriggerExit;
             if (c is IPreSolveHandler) found |= Kind.PreSolve;
-            if (c is IJointBreakHandler) found |= Kind.JointBreak;
         }
         kinds = found;
         scannedCount = list.Count;
+        scannedLast = list.Count > 0 ? list[^1] : null;
     }
 }

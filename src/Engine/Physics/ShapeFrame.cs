@@ -17,9 +17,6 @@ internal readonly struct ShapeFrame
 
     public Vector2 Scale { get; }
 
-    /// <summary>An odd number of mirrored axes turns the point order of a polygon around.</summary>
-    public bool Mirrored => Scale.X * Scale.Y < 0f;
-
     /// <summary>Circles stay round: they take the larger of the two scales.</summary>
     public float RadiusScale => MathF.Max(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));
 

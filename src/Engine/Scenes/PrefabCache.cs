@@ -14,7 +14,7 @@ internal static class PrefabCache
         string path = ContentPaths.Resolve(Path.Combine("prefabs", prefabName + ".prefab.json"));
         if (documents.TryGetValue(path, out JsonDocument? cached))
             return cached.RootElement;
-        string file = SceneLoader.DisplayPath(path);
+        string file = ContentJson.Name(path);
         string text;
         try
         {
@@ -26,7 +26,7 @@ internal static class PrefabCache
         }
         try
         {
-            JsonDocument doc = JsonDocument.Parse(text, SceneLoader.JsonOptions);
+            JsonDocument doc = JsonDocument.Parse(text, ContentJson.Options);
             return documents.GetOrAdd(path, doc).RootElement;
         }
         catch (JsonException e)

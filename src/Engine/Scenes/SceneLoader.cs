@@ -11,8 +11,6 @@ namespace Engine.Scenes;
 /// its file, object path and field, and any problem refuses the whole load.</summary>
 internal sealed class SceneLoader
 {
-    internal static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
     private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
     private static readonly HashSet<string> typeField = ["type"];
@@ -35,9 +33,9 @@ internal sealed class SceneLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SceneLoadException(DisplayPath(path) + ": " + (e is FileNotFoundException or DirectoryNotFoundException ? "no such scene file" : e.Message));
+            throw new SceneLoadException(ContentJson.Name(path) + ": " + (e is FileNotFoundException or DirectoryNotFoundException ? "no such scene file" : e.Message));
         }
-        return LoadText(runtime, name, DisplayPath(path), text);
+        return LoadText(runtime, name, ContentJson.Name(path), text);
     }
 
     public static Scene LoadText(Runtime runtime, string name, string file, string json)
@@ -98,18 +96,12 @@ internal sealed class SceneLoader
     {
         try
         {
-            return JsonDocument.Parse(json, JsonOptions);
+            return JsonDocument.Parse(json, ContentJson.Options);
         }
         catch (JsonException e)
         {
             throw new SceneLoadException(file + ": not valid JSON at line " + (e.LineNumber + 1) + ", position " + (e.BytePositionInLine + 1) + ": " + e.Message);
         }
-    }
-
-    internal static string DisplayPath(string path)
-    {
-        string root = ContentPaths.Root;
-        return path.StartsWith(root, StringComparison.Ordinal) ? "content" + path[root.Length..].Replace('\\', '/') : path;
     }
 
     private SceneObject? BuildObject(JsonElement element, string file, Transform? parent, SceneObject? prefabRoot, string parentPath)

@@ -92,12 +92,33 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>Destroys every loaded scene at once, last loaded first, as when the run ends.</summary>
+    internal void UnloadAllNow()
+    {
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            Scene scene = loaded[i];
+            loaded.RemoveAt(i);
+            scene.DestroyAll();
+            runtime.NotifySceneUnloaded(scene);
+        }
+        toWake.Clear();
+        toUnload.Clear();
+        failed.Clear();
+    }
+
+    /// <summary>Runs the loads and unloads asked for before this frame began; what their completions ask for waits
+    /// for the next frame, so a scene never wakes in a frame whose time was measured before it was asked for.</summary>
     internal void ProcessPending()
     {
         if (toUnload.Count == 0 && toWake.Count == 0 && failed.Count == 0)
             return;
         var unloads = toUnload.ToArray();
+        var wakes = toWake.ToArray();
+        var failures = failed.ToArray();
         toUnload.Clear();
+        toWake.Clear();
+        failed.Clear();
         foreach (var (scene, operation) in unloads)
         {
             if (loaded.Remove(scene))
@@ -107,8 +128,6 @@ public sealed class SceneManager
             }
             operation.Complete(null, null);
         }
-        var wakes = toWake.ToArray();
-        toWake.Clear();
         foreach (var (scene, operation) in wakes)
         {
             loaded.Add(scene);
@@ -116,8 +135,6 @@ public sealed class SceneManager
             scene.Wake();
             operation.Complete(scene, null);
         }
-        var failures = failed.ToArray();
-        failed.Clear();
         foreach (var (operation, error) in failures)
             operation.Complete(null, error);
     }

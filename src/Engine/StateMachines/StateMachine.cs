@@ -251,7 +251,7 @@ public sealed class StateMachine : Component, ISceneLoadCheck
             GraphActionKind.Send => () => SendEvent(action.Name),
             GraphActionKind.ShowView or GraphActionKind.HideView =>
                 () => Runtime.Current.GetOrAddSystem<StateMachineSystem>().ShowOrHide(action),
-            GraphActionKind.Call => BindComponentMethod(action.Name),
+            GraphActionKind.Call => MethodCalls.FindOnComponents(SceneObject, action.Name),
             _ => BindStaticMethod(action.TypeName!, action.Name),
         };
         if (bound is null)
@@ -264,47 +264,11 @@ public sealed class StateMachine : Component, ISceneLoadCheck
         return bound;
     }
 
-    private Action? BindComponentMethod(string name)
-    {
-        foreach (Component component in SceneObject.GetComponents<Component>())
-        {
-            MethodInfo? method = component.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            if (method is not null && ToAction(method, component) is { } action)
-                return action;
-        }
-        return null;
-    }
-
     private static Action? BindStaticMethod(string typeName, string name)
     {
         Type? type = FindType(typeName);
         MethodInfo? method = type?.GetMethod(name, BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-        return method is null ? null : ToAction(method, null);
-    }
-
-    private static Action? ToAction(MethodInfo method, object? instance)
-    {
-        if (method.ReturnType == typeof(void))
-            return (Action)Delegate.CreateDelegate(typeof(Action), instance, method);
-        if (typeof(Task).IsAssignableFrom(method.ReturnType))
-        {
-            var start = (Func<Task>)Delegate.CreateDelegate(typeof(Func<Task>), instance, method);
-            return () => Observe(start(), method);
-        }
-        return null;
-    }
-
-    // A step that runs on after its call returns still gets its failure logged.
-    private static async void Observe(Task task, MethodInfo method)
-    {
-        try
-        {
-            await task;
-        }
-        catch (Exception e)
-        {
-            Log.Error(e, method.DeclaringType?.Name + "." + method.Name);
-        }
+        return method is null ? null : MethodCalls.ToAction(method, null);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Core;
 
 namespace Engine.StateMachines;
 
@@ -9,12 +10,6 @@ namespace Engine.StateMachines;
 /// </summary>
 public sealed class StateMachineGraph
 {
-    private static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly string[] RootFields = ["start", "states", "global"];
     private static readonly string[] StateFields = ["name", "enter", "step", "frame", "on", "finished"];
 
@@ -59,7 +54,7 @@ public sealed class StateMachineGraph
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, JsonOptions);
+            document = JsonDocument.Parse(json, ContentJson.Options);
         }
         catch (JsonException e)
         {

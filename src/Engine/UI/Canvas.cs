@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -82,6 +83,13 @@ public sealed class Canvas : Renderer
         }
     }
 
+    public override void CheckOnLoad(SceneLoadCheck check)
+    {
+        base.CheckOnLoad(check);
+        if (!(referenceWidth > 0f))
+            check.Fail(nameof(referenceWidth), "must be more than 0");
+    }
+
     /// <summary>Appends the raycast targets under <paramref name="screen"/>, front-most first.</summary>
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
@@ -128,7 +136,7 @@ public sealed class Canvas : Renderer
         if (!isRoot && (!obj.ActiveSelf || obj.GetComponent<Canvas>() is not null))
             return;
         CanvasGroup? group = obj.GetComponent<CanvasGroup>();
-        if (group is { IsActiveAndEnabled: true })
+        if (group is not null)
         {
             if (group.HiddenByView)
                 return;

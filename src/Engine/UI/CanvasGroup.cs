@@ -26,7 +26,7 @@ public sealed class CanvasGroup : Component
     internal float ViewAlpha { get; set; } = 1f;
 
     /// <summary>What the group multiplies the alpha under it by.</summary>
-    internal float DrawAlpha => alpha * ViewAlpha;
+    internal float DrawAlpha => (IsActiveAndEnabled ? alpha : 1f) * ViewAlpha;
 
     /// <summary>Set by the element's view while it is hidden: nothing under it is drawn or touched.</summary>
     internal bool HiddenByView { get; set; }
@@ -34,5 +34,6 @@ public sealed class CanvasGroup : Component
     /// <summary>Set by the element's view while it animates its hiding: drawn, but no longer touched.</summary>
     internal bool LeavingView { get; set; }
 
-    internal bool TakesRaycasts => !IsActiveAndEnabled || (blocksRaycasts && !HiddenByView && !LeavingView);
+    // A switched-off group neither fades nor blocks, but its view's hiding still holds.
+    internal bool TakesRaycasts => (!IsActiveAndEnabled || blocksRaycasts) && !HiddenByView && !LeavingView;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Engine.UI;
 /// The content is a direct child of the viewport and never leaves it empty at either end. Runs in real time, so it
 /// scrolls while the game is paused.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler
+public sealed class ScrollView : Component, IDragHandler, ISceneLoadCheck
 {
     /// <summary>Below this speed (canvas units per second) a coasting scroll stops.</summary>
     public const float StopSpeed = 1f;
@@ -81,6 +82,16 @@ public sealed class ScrollView : Component, IDragHandler
             velocity = 0f;
             MoveContentBy(wantedMin - contentMin);
         }
+    }
+
+    public void CheckOnLoad(SceneLoadCheck check)
+    {
+        if (content is null)
+            check.Fail(nameof(content), "a scroll view needs the rect transform it scrolls");
+        else if (content.Transform.Parent != Viewport?.Transform)
+            check.Fail(nameof(content), "the content must be a child of the viewport");
+        if (!(decelerationRate >= 0f && decelerationRate <= 1f))
+            check.Fail(nameof(decelerationRate), "must be between 0 and 1 (the share of speed left after a second)");
     }
 
     public void OnInitializePotentialDrag(PointerEventData pointer) => velocity = 0f;

@@ -26,19 +26,9 @@ public sealed class UiCall
         boundOn = on;
         if (method.Length == 0)
             return "a call needs a \"method\"";
-        IReadOnlyList<Component> components = on.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Type type = components[i].GetType();
-            if (component.Length > 0 && type.Name != component)
-                continue;
-            MethodInfo? found = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            if (found is not null && ToAction(found, components[i]) is { } action)
-            {
-                bound = action;
-                return null;
-            }
-        }
+        bound = MethodCalls.FindOnComponents(on, method, component);
+        if (bound is not null)
+            return null;
         return "no " + (component.Length > 0 ? component : "component") + " of '" + on.Path + "' has a public method "
             + method + "() without arguments";
     }
@@ -59,29 +49,4 @@ public sealed class UiCall
     }
 
     public override string ToString() => (target?.Path ?? ".") + ": " + (component.Length > 0 ? component + "." : "") + method;
-
-    private static Action? ToAction(MethodInfo method, object instance)
-    {
-        if (method.ReturnType == typeof(void))
-            return (Action)Delegate.CreateDelegate(typeof(Action), instance, method);
-        if (typeof(Task).IsAssignableFrom(method.ReturnType))
-        {
-            var start = (Func<Task>)Delegate.CreateDelegate(typeof(Func<Task>), instance, method);
-            return () => Observe(start(), method);
-        }
-        return null;
-    }
-
-    // A routine that runs on after its call returns still gets its failure logged.
-    private static async void Observe(Task task, MethodInfo method)
-    {
-        try
-        {
-            await task;
-        }
-        catch (Exception e)
-        {
-            Log.Error(e, method.DeclaringType?.Name + "." + method.Name);
-        }
-    }
 }

@@ -89,6 +89,12 @@ public sealed class View : Component, ISceneLoadCheck
         }
     }
 
+    /// <summary>Shows the view with its animation; for buttons bound in scene data.</summary>
+    public void Show() => Show(animated: true);
+
+    /// <summary>Hides the view with its animation; for buttons bound in scene data.</summary>
+    public void Hide() => Hide(animated: true);
+
     /// <summary>Hides the view with its hide animation, or at once; it stops taking touches straight away.</summary>
     public void Hide(bool animated)
     {

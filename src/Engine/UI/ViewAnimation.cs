@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tweens;
 
 namespace Engine.UI;
 
@@ -17,36 +18,8 @@ public sealed class ViewAnimation
     /// <summary>The offset away from rest in canvas units: a show slides in from it, a hide slides out to it.</summary>
     public Vector2 slide;
 
-    public ViewEase ease = ViewEase.OutCubic;
+    public Ease ease = Ease.OutCubic;
 
     /// <summary>Eased progress for a share <paramref name="t"/> (0..1) of the duration.</summary>
-    public float Evaluate(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        switch (ease)
-        {
-            case ViewEase.InCubic:
-                return t * t * t;
-            case ViewEase.OutCubic:
-            {
-                float u = 1f - t;
-                return 1f - u * u * u;
-            }
-            case ViewEase.InOutCubic:
-            {
-                if (t < 0.5f)
-                    return 4f * t * t * t;
-                float u = -2f * t + 2f;
-                return 1f - u * u * u / 2f;
-            }
-            case ViewEase.OutBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                float u = t - 1f;
-                return 1f + c3 * u * u * u + c1 * u * u;
-            }
-            default:
-                return t;
-        }
-    }
+    public float Evaluate(float t) => Easing.Evaluate(ease, Math.Clamp(t, 0f, 1f));
 }

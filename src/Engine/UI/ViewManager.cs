@@ -17,7 +17,9 @@ public sealed class ViewManager : EngineSystem, IViewActions
         {
             manager = new ViewManager();
             runtime.AddSystem(manager);
-            runtime.GetOrAddSystem<StateMachineSystem>().Views = manager;
+            // Whoever took the graphs' view actions first (the game's own views, a test's recorder) keeps them.
+            StateMachineSystem machines = runtime.GetOrAddSystem<StateMachineSystem>();
+            machines.Views ??= manager;
         }
         return manager;
     }

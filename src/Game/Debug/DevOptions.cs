@@ -13,6 +13,32 @@ public sealed class DevOptions
 
     public static event Action<bool> DisableAmbientOptionSet = delegate { };
 
+    public static event Action<bool> ShowLevelTouchOptionSet = delegate { };
+
+    public static event Action<bool> DrawSafeAreaUpdated = delegate { };
+
+    /// <summary>Shows the marker where the playfield is touched.</summary>
+    public bool ShowLevelTouchOption
+    {
+        get => LocalProgress.SRShowLevelTouchOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRShowLevelTouchOption = value;
+            ShowLevelTouchOptionSet(value);
+        }
+    }
+
+    /// <summary>Shows the screen's safe area over the interface.</summary>
+    public bool DrawSafeArea
+    {
+        get => LocalProgress.SRDrawSafeArea && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRDrawSafeArea = value;
+            DrawSafeAreaUpdated(value);
+        }
+    }
+
     public bool DisablePauseOnFocusLostOption
     {
         get => LocalProgress.SRDisablePauseOnFocusLostOption && DeveloperMode.Enabled;

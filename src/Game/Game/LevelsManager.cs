@@ -8,14 +8,13 @@ namespace Game.Game;
 [WakeOrder(-200)]
 public sealed class LevelsManager : Component, ISceneLoadCheck
 {
-    private static LevelsManager? instance;
     private static int currentLevel;
     private static int[] scenes = [];
 
     /// <summary>Scene numbers in play order; each lies in 1..the list's length, the status table is indexed by them.</summary>
     public List<int> levelScenes = [];
 
-    public static LevelsManager? Instance => instance;
+    public static LevelsManager? instance { get; private set; }
 
     public static int MaxLevel => scenes.Length;
 

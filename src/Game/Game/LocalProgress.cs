@@ -223,10 +223,8 @@ public sealed class LocalProgress : Component
     public static string LevelSceneStatusKey(int levelScene) =>
         "LevelSceneStatus" + levelScene.ToString("D3", CultureInfo.InvariantCulture);
 
-    public static int GetLevelSceneStatus(int levelScene)
-    {
-        return levelSceneStatuses[levelScene - 1] ??= Store.GetInt(LevelSceneStatusKey(levelScene), 0);
-    }
+    public static int GetLevelSceneStatus(int levelScene) =>
+        levelSceneStatuses[levelScene - 1] ??= Store.GetInt(LevelSceneStatusKey(levelScene), 0);
 
     public static void SetLevelSceneStatus(int levelScene, int status, bool save)
     {
@@ -246,39 +244,6 @@ public sealed class LocalProgress : Component
         store = PreferenceStore.Shared;
         // Sized by the level list, which wakes first.
         levelSceneStatuses = new int?[LevelsManager.MaxLevel];
-        ForgetCachedValues();
-    }
-
-    private static void ForgetCachedValues()
-    {
-        currentLevelScene.Forget();
-        interstitialCount.Forget();
-        totalGameTime.Forget();
-        totalAdRevenue.Forget();
-        firstOpenDataTime.Forget();
-        userId.Forget();
-        soundEnabled.Forget();
-        musicEnabled.Forget();
-        developerMode.Forget();
-        sRInternetCategoryPin.Forget();
-        sRCloudServicesCategoryPin.Forget();
-        sRRemoteSettingsCategoryPin.Forget();
-        sRApplovinCategoryPin.Forget();
-        sRAnalyticsCategoryPin.Forget();
-        sRRateAppCategoryPin.Forget();
-        sRCustomDataCategoryPin.Forget();
-        sRDevLogCategoryPin.Forget();
-        sRShowLevelSelectorOption.Forget();
-        sRDebugButtonsOption.Forget();
-        sRShowLevelTouchOption.Forget();
-        sRShowLevelGridOption.Forget();
-        sRDrawSafeArea.Forget();
-        sRDisablePauseOnFocusLostOption.Forget();
-        sRInvisiblePauseButtonOption.Forget();
-        sRDisableMusicOption.Forget();
-        sRDisableAmbientOption.Forget();
-        sRCreativeDebuggerOption.Forget();
-        sRCloudDevelopmentEnvironmentOption.Forget();
-        sRPinMainWidgetsOption.Forget();
+        StoredValue.ForgetAll();
     }
 }

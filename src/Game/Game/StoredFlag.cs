@@ -1,11 +1,9 @@
 namespace Game.Game;
 
 /// <summary>A flag of the progress store, read once and then served from memory; a write of the same value costs nothing.</summary>
-internal sealed class StoredFlag(string key, bool defaultValue)
+internal sealed class StoredFlag(string key, bool defaultValue) : StoredValue
 {
     private bool? cached;
-
-    public string Key => key;
 
     public bool Value
     {
@@ -20,6 +18,5 @@ internal sealed class StoredFlag(string key, bool defaultValue)
         }
     }
 
-    /// <summary>Drops the cached value, for a store opened afresh.</summary>
-    public void Forget() => cached = null;
+    protected override void Forget() => cached = null;
 }

@@ -1,7 +1,7 @@
 namespace Game.Game;
 
 /// <summary>A single-precision number of the progress store, read once and then served from memory.</summary>
-internal sealed class StoredFloat(string key, float defaultValue)
+internal sealed class StoredFloat(string key, float defaultValue) : StoredValue
 {
     private float? cached;
 
@@ -18,6 +18,5 @@ internal sealed class StoredFloat(string key, float defaultValue)
         }
     }
 
-    /// <summary>Drops the cached value, for a store opened afresh.</summary>
-    public void Forget() => cached = null;
+    protected override void Forget() => cached = null;
 }

@@ -1,7 +1,7 @@
 namespace Game.Game;
 
 /// <summary>A whole number of the progress store, read once and then served from memory.</summary>
-internal sealed class StoredInt(string key, int defaultValue)
+internal sealed class StoredInt(string key, int defaultValue) : StoredValue
 {
     private int? cached;
 
@@ -18,6 +18,5 @@ internal sealed class StoredInt(string key, int defaultValue)
         }
     }
 
-    /// <summary>Drops the cached value, for a store opened afresh.</summary>
-    public void Forget() => cached = null;
+    protected override void Forget() => cached = null;
 }

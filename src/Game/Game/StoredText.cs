@@ -1,7 +1,7 @@
 namespace Game.Game;
 
 /// <summary>A text of the progress store. An absent text is read again at every read, until one is written.</summary>
-internal sealed class StoredText(string key)
+internal sealed class StoredText(string key) : StoredValue
 {
     private string? cached;
 
@@ -21,6 +21,5 @@ internal sealed class StoredText(string key)
         }
     }
 
-    /// <summary>Drops the cached value, for a store opened afresh.</summary>
-    public void Forget() => cached = null;
+    protected override void Forget() => cached = null;
 }

@@ -20,7 +20,6 @@ namespace Game.Flow;
 public sealed class GameManager : Component
 {
     private StateMachine? fsm;
-    private IViewActions views = null!;
 
     public static GameManager? instance { get; private set; }
 
@@ -66,6 +65,7 @@ public sealed class GameManager : Component
         LevelUnloaded = delegate { };
     }
 
+    /// <summary>The flow's first state; the start-up work is done by the components as they wake.</summary>
     public void StartGame()
     {
     }
@@ -208,10 +208,6 @@ public sealed class GameManager : Component
         if (fsm is null)
             Log.Error(Describe() + ": no StateMachine on its object; the flow can't run");
         LevelExit.Reset();
-        // The graph's own show and hide actions and the steps' go the same way.
-        StateMachineSystem machines = Runtime.Current.GetOrAddSystem<StateMachineSystem>();
-        machines.Views ??= new FlowViews();
-        views = machines.Views;
         ApplicationFocus.Changed += OnApplicationFocus;
     }
 
@@ -241,6 +237,7 @@ public sealed class GameManager : Component
 
     private async Task UnloadAssetsRoutine()
     {
+        // What the last level left behind goes now, between levels, rather than in the middle of the next one.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         if (LevelExit.CurrentReason is LevelExit.Reason.Undefined or LevelExit.Reason.Menu)
@@ -256,6 +253,7 @@ public sealed class GameManager : Component
         TimeManager.Pause();
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
         var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
+        // A level missing from the content has been logged by the scene loader; the flow waits where it is.
         if (load.Succeeded)
             SendEvent("LevelLoaded");
     }
@@ -287,7 +285,10 @@ public sealed class GameManager : Component
         SendEvent("LevelUnloaded");
     }
 
-    private void ShowView(string view, bool animated) => views.Show(view, animated);
+    // The same way as the graph's own show and hide actions: the views of the category "Views".
+    private static void ShowView(string view, bool animated) => Views.Show(view, animated);
 
-    private void HideView(string view, bool animated) => views.Hide(view, animated);
+    private static void HideView(string view, bool animated) => Views.Hide(view, animated);
+
+    private static IViewActions Views => Runtime.Current.GetOrAddSystem<StateMachineSystem>().Views;
 }

@@ -8,12 +8,6 @@ public sealed class GameVersionData
 {
     public const string FileName = "GameVersionData.json";
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public GameVersion.BuildVersionType BuildVersion { get; set; }
 
     /// <summary>Reads the resource; a missing or wrong one is logged with its field and gives <see cref="GameVersion.BuildVersionType.Undefined"/>,
@@ -23,7 +17,7 @@ public sealed class GameVersionData
         const string where = "content/" + FileName;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), Options);
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), ContentJson.Options);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("buildVersion", out JsonElement field))
                 throw new FormatException("the field \"buildVersion\" is missing");

@@ -1,27 +1,20 @@
+using Engine.Platform;
+
 namespace Game.Tools;
 
-/// <summary>Whether the game's window has the focus. The host reports every change; the session hears it first, then
-/// the listeners in the order they subscribed.</summary>
+/// <summary>The game's side of the application focus: the session hears each change first, then the listeners in the
+/// order they subscribed. The host's reports reach it through <see cref="Application.FocusChanged"/>.</summary>
 public static class ApplicationFocus
 {
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused => Application.IsFocused;
 
     public static event Action<bool> Changed = delegate { };
 
-    /// <summary>Called by the host when the window gains or loses the focus; a repeat of the same state is ignored
-    /// except the first report of the run, which is the launch.</summary>
     public static void Report(bool focused)
     {
-        if (focused == IsFocused && Session.HasStarted)
-            return;
-        IsFocused = focused;
         Session.OnApplicationFocus(focused);
         Changed(focused);
     }
 
-    internal static void ResetForRun()
-    {
-        IsFocused = true;
-        Changed = delegate { };
-    }
+    internal static void ResetForRun() => Changed = delegate { };
 }

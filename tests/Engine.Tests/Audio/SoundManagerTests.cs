@@ -421,4 +421,43 @@ public class SoundManagerTests
         Assert.Equal(ReverbPreset.Off, disabled);
         Assert.Equal(ReverbPreset.Cave, sounds.Reverb);
     }
+
+    [Fact]
+    public void Managers_share_the_shipped_files_until_they_change_and_keep_their_own_levels()
+    {
+        string saved = ContentPaths.Root;
+        string root = Directory.CreateTempSubdirectory("content").FullName;
+        try
+        {
+            ContentPaths.Root = root;
+            Directory.CreateDirectory(Path.Combine(root, "sounds"));
+            string bank = Path.Combine(root, "sounds", "bank.json");
+            File.WriteAllText(bank, """{ "groups": [ { "name": "A", "layers": [ { "decay": 0.1 } ] } ] }""");
+            Directory.CreateDirectory(Path.Combine(root, "music"));
+            File.WriteAllText(Path.Combine(root, "music", "themes.json"), """
+                { "tracks": [ { "name": "T", "tempo": 120, "channels": [ { "instrument": { "decay": 0.1 }, "notes": "A4" } ] } ],
+                  "playlists": [ { "name": "Menu", "tracks": ["T"] } ] }
+                """);
+
+            var first = new SoundManager();
+            var second = new SoundManager();
+            first.ChangePlaylist("Menu");
+            second.ChangePlaylist("Menu");
+            first.FadePlaylistVolume(0, 0);
+            File.WriteAllText(bank, """{ "groups": [ { "name": "B", "layers": [ { "decay": 0.1 } ] } ] }""");
+            File.SetLastWriteTimeUtc(bank, DateTime.UtcNow.AddMinutes(1));
+            var third = new SoundManager();
+
+            Assert.Equal(0f, first.PlaylistVolume);
+            Assert.Equal(1f, second.PlaylistVolume);
+            Assert.True(second.HasGroup("A"));
+            Assert.True(third.HasGroup("B"));
+            Assert.False(third.HasGroup("A"));
+        }
+        finally
+        {
+            ContentPaths.Root = saved;
+            Directory.Delete(root, true);
+        }
+    }
 }

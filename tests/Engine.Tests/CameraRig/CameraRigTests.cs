@@ -250,4 +250,22 @@ public sealed class CameraRigTests : IDisposable
                 Assert.InRange(previous, 6f, 7f);
         }
     }
+
+    [Fact]
+    public void A_rig_keeps_within_its_limits_by_the_view_its_scene_fitted_the_camera_to()
+    {
+        var scene = host.LoadSceneFromText("Rig", """
+            { "objects": [
+              { "name": "LevelCamera", "components": [
+                { "type": "Camera", "orthographicSize": 3.85 },
+                { "type": "CameraRigSideLimits", "left": -9.8, "right": 9.8 },
+                { "type": "CameraRig", "smoothTime": 0, "follow": ["/Character"] },
+                { "type": "CameraRectOnAwake", "x": 0.125, "width": 0.75 } ] },
+              { "name": "Character", "position": [8, 1] } ] }
+            """);
+
+        var camera = scene!.Find("/LevelCamera")!.GetComponent<Engine.Graphics.Camera>()!;
+
+        Assert.Equal(9.8f - 3.85f * camera.Aspect, camera.Transform.Position.X, 4);
+    }
 }

@@ -81,7 +81,7 @@ public sealed class DrawOrderTests : IDisposable
 
         Assert.Equal([DrawCommandKind.Triangles, DrawCommandKind.Darkness, DrawCommandKind.Triangles], Kinds(list));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), list.Ambient);
-        Assert.Equal(12, list.Commands[0].Count); // b and c, two triangles each, before the darkness
+        Assert.Equal(2 * Square.Indices.Length, list.Commands[0].Count); // b and c before the darkness
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class DrawOrderTests : IDisposable
         IReadOnlyList<DrawList> lists = GraphicsSystem.Of(host.Runtime).BuildFrame();
 
         Assert.Equal(["Back", "Front"], Camera.AllCameras.Select(c => c.SceneObject.Name));
-        Assert.Equal([8, 4], lists.Select(l => l.VertexCount));
+        Assert.Equal([2 * Square.Positions.Length, Square.Positions.Length], lists.Select(l => l.VertexCount));
     }
 
     private void LoadRenderers(string renderers, string extra = "") =>
@@ -119,6 +119,8 @@ public sealed class DrawOrderTests : IDisposable
         return "{ \"objects\": [ " + extra + string.Join(", ", objects) + " ] }";
     }
 
+    private static ShapeMesh Square => SpriteLibrary.GetShape("square").Mesh;
+
     private ShapeRenderer Renderer(string name) => host.Runtime.Scenes.LoadedScenes[0].Find(name)!.GetComponent<ShapeRenderer>()!;
 
     // Each renderer's colour says which it is; its first vertex tells where its square went in the list.
@@ -126,7 +128,7 @@ public sealed class DrawOrderTests : IDisposable
     {
         DrawList list = Assert.Single(GraphicsSystem.Of(host.Runtime).BuildFrame());
         var names = new List<string>();
-        for (int v = 0; v < list.VertexCount; v += 4)
+        for (int v = 0; v < list.VertexCount; v += Square.Positions.Length)
         {
             int index = (int)MathF.Round(PackedColor.Unpack(list.Vertices[v].Color).R * 10f);
             names.Add(((char)('a' + index - 1)).ToString());

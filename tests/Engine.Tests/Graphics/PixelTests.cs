@@ -119,6 +119,17 @@ public sealed class PixelTests : IClassFixture<OffscreenDevice>, IDisposable
         Assert.Equal(0, CountNotBlack(pixels, 0, 40));
     }
 
+    [Fact]
+    public void A_letterboxed_camera_over_a_clearing_camera_that_draws_nothing_leaves_the_bars_black()
+    {
+        XnaColor[] pixels = Draw("""
+            { "name": "Clear", "components": [ { "type": "Camera", "depth": -2, "backgroundColor": "#000000", "cullingMask": 0 } ] },
+            { "name": "Main", "tag": "MainCamera", "components": [ { "type": "Camera", "rect": [0, 0.25, 1, 0.5], "backgroundColor": "#0000ff" } ] }
+            """);
+        AssertPixel(pixels, 10, 10, new XnaColor(0, 0, 0));
+        AssertPixel(pixels, 10, 90, new XnaColor(0, 0, 255));
+    }
+
     private XnaColor[] Draw(string objects)
     {
         Assert.NotNull(host.LoadSceneFromText("Picture", "{ \"objects\": [ " + objects + " ] }"));

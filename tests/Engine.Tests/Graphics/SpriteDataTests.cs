@@ -95,6 +95,34 @@ public sealed class SpriteDataTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(40f)]
+    [InlineData(140f)]
+    [InlineData(2000f)]
+    public void A_shape_drawn_larger_takes_a_finer_level_whose_curves_stay_within_the_pixel_tolerance(float pixelsPerUnit)
+    {
+        using var content = new GraphicsContent(("a.json", Good));
+        Shape ball = SpriteLibrary.GetShape("ok");
+
+        ShapeMesh mesh = ball.MeshFor(pixelsPerUnit);
+        ShapeMesh larger = ball.MeshFor(pixelsPerUnit * 4f);
+
+        Assert.True(larger.Positions.Length >= mesh.Positions.Length);
+        // The fill's outline comes first: its chord gap, in pixels, is what the eye sees (the finest level is the best there is).
+        float gap = 0.5f - ((mesh.Positions[0] + mesh.Positions[1]) / 2f).Length();
+        Assert.True(gap * pixelsPerUnit <= Shape.PixelTolerance || mesh == ball.MeshFor(float.MaxValue), "gap " + gap * pixelsPerUnit + " px");
+    }
+
+    [Fact]
+    public void A_shape_without_curves_has_one_level()
+    {
+        using var content = new GraphicsContent(("a.json", """{ "shapes": { "wedge": [ { "polygon": [[0, 0], [1, 0], [0, 1]] } ] } }"""));
+        Shape wedge = SpriteLibrary.GetShape("wedge");
+
+        Assert.Same(wedge.MeshFor(1f), wedge.MeshFor(5000f));
+    }
+
+    [Theory]
     [InlineData("""{ "layers": [ { "name": "Back" } ] }""", "the layer \"Default\" is missing")]
     [InlineData("""{ "layers": [ { "name": "Default" }, { "name": "Default" } ] }""", "layer 'Default' is listed twice")]
     [InlineData("""{ "layers": [ { "name": "Default", "lit": "no" } ] }""", "layer 1, field 'lit': expected true or false")]

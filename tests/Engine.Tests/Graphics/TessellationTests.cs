@@ -108,6 +108,35 @@ public sealed class TessellationTests
             Assert.Equal(mesh.Positions[i].Y > 0f ? top : bottom, mesh.Colors[i]);
     }
 
+    [Fact]
+    public void A_feather_fades_to_transparent_just_outside_the_edge_by_the_width_asked()
+    {
+        Vector2[] contour = Tessellator.RoundedBox(Vector2.Zero, new Vector2(2f, 1f), 0f);
+        var builder = new MeshBuilder();
+        Tessellator.Fill(builder, contour, new Paint(Color.White), -0.5f, 0.5f);
+        Tessellator.FeatherOutside(builder, contour, new Paint(Color.White), -0.5f, 0.5f);
+        ShapeMesh mesh = builder.Build();
+        var packed = new uint[mesh.Colors.Length];
+        for (int i = 0; i < packed.Length; i++)
+            packed[i] = PackedColor.Pack(mesh.Colors[i]);
+
+        var list = new DrawList();
+        list.AddMesh(mesh.Positions, mesh.Extrusions, 0.05f, packed, mesh.Indices, Matrix3x2.CreateTranslation(10f, 0f));
+
+        Assert.Equal(new Rect(-1f, -0.5f, 2f, 1f), mesh.Bounds);
+        float minX = float.MaxValue, maxY = float.MinValue;
+        for (int v = 0; v < list.VertexCount; v++)
+        {
+            DrawVertex dv = list.Vertices[v];
+            bool outside = MathF.Abs(dv.Position.X - 10f) > 1f + 1e-4f || MathF.Abs(dv.Position.Y) > 0.5f + 1e-4f;
+            Assert.Equal(outside, dv.Color >> 24 == 0);
+            minX = MathF.Min(minX, dv.Position.X);
+            maxY = MathF.Max(maxY, dv.Position.Y);
+        }
+        Assert.Equal(9f - 0.05f, minX, 1e-5f);
+        Assert.Equal(0.5f + 0.05f, maxY, 1e-5f);
+    }
+
     [Theory]
     [InlineData(0.01f)]
     [InlineData(0.5f)]

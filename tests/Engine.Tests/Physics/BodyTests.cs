@@ -132,6 +132,56 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(2f, heavy.Velocity.X, 1e-4f);
     }
 
+    public static TheoryData<string, float> ShapeAreas => new()
+    {
+        { "box 2 x 1", 2f },
+        { "circle of radius 1", MathF.PI },
+        { "capsule 1 x 3", 2f + MathF.PI * 0.25f },
+        { "short capsule is a circle", MathF.PI * 0.25f },
+        { "triangle", 2f },
+        { "concave L", 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeAreas))]
+    public void A_body_that_takes_its_mass_from_its_collider_weighs_its_area_times_density(string shape, float area)
+    {
+        RigidBody body = world.Body("Body", Vector2.Zero);
+        body.UseAutoMass = true;
+        SceneObject obj = body.SceneObject;
+        Collider collider = shape switch
+        {
+            "box 2 x 1" => Configure(obj.AddComponent<BoxCollider>(), b => b.Size = new Vector2(2f, 1f)),
+            "circle of radius 1" => Configure(obj.AddComponent<CircleCollider>(), c => c.Radius = 1f),
+            "capsule 1 x 3" => Configure(obj.AddComponent<CapsuleCollider>(), c => c.Size = new Vector2(1f, 3f)),
+            "short capsule is a circle" => Configure(obj.AddComponent<CapsuleCollider>(), c => c.Size = new Vector2(1f, 0.5f)),
+            "triangle" => Configure(obj.AddComponent<PolygonCollider>(), p => p.SetPoints([new(0f, 0f), new(2f, 0f), new(0f, 2f)])),
+            _ => Configure(obj.AddComponent<PolygonCollider>(), p => p.SetPoints([new(0f, 0f), new(2f, 0f), new(2f, 1f), new(1f, 1f), new(1f, 2f), new(0f, 2f)])),
+        };
+        collider.Density = 2f;
+
+        Assert.Equal(area * 2f, body.Mass, 1e-3f);
+    }
+
+    private static T Configure<T>(T collider, Action<T> set)
+    {
+        set(collider);
+        return collider;
+    }
+
+    [Fact]
+    public void A_static_collider_moved_by_its_transform_is_met_where_it_went()
+    {
+        var wall = world.Wall("Wall", new Vector2(0f, 0f), Vector2.One);
+        world.Steps(1);
+
+        wall.Transform.Position = new Vector2(5f, 0f);
+
+        Assert.Null(PhysicsWorld.OverlapPoint(Vector2.Zero));
+        Assert.Same(wall, PhysicsWorld.OverlapPoint(new Vector2(5f, 0f)));
+        Assert.Null(wall.AttachedBody);
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(-1f, 1f)]

@@ -95,6 +95,45 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_report_is_refreshed_in_place_while_its_contact_lasts_and_a_clone_keeps_its_moment()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.6f));
+        ball.Velocity = new Vector2(0f, -5f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Collision? kept = null;
+        log.OnMessage = (kind, collision, _) => kept ??= collision;
+
+        world.Steps(30);
+
+        Assert.NotNull(kept);
+        Assert.Equal(5f, log.Reports[0].RelativeVelocity.Y, 0.2f);
+        Assert.Equal(0f, kept!.RelativeVelocity.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_listener_that_takes_the_place_of_a_component_removed_in_the_same_frame_is_heard()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.5f));
+        var swapper = ball.SceneObject.AddComponent<Recorder>();
+        world.Steps(5);
+        ContactLog? log = null;
+        swapper.OnCallback = (self, callback) =>
+        {
+            if (callback != "Update" || log is not null)
+                return;
+            // Between two steps: the list keeps its length but ends in another component.
+            self.Destroy();
+            log = ball.SceneObject.AddComponent<ContactLog>();
+        };
+
+        world.Steps(6);
+
+        Assert.True(log!.Count("stay:Ground") >= 4);
+    }
+
+    [Fact]
     public void Messages_reach_the_body_object_of_a_child_collider_as_well()
     {
         world.Ground();
@@ -137,6 +176,70 @@ public sealed class ContactTests : IDisposable
         Assert.NotNull(candy.GetComponent<HingeJoint>());
         Assert.Equal(joined, Vector2.Distance(candy.Position, player.Position), 0.05f);
         Assert.True(candy.Position.X < -1f, "the candy was dragged along");
+    }
+
+    [Fact]
+    public void A_ball_rolling_along_a_jointed_edge_keeps_one_touch_across_its_pieces()
+    {
+        var rail = world.Create("Rail", Vector2.Zero).AddComponent<EdgeCollider>();
+        rail.SetPoints([new(-4f, 0f), new(-2f, 0f), new(0f, 0f), new(2f, 0f), new(6f, 0f)]);
+        RigidBody ball = world.Ball("Ball", new Vector2(-3.5f, 0.5f), 0.5f);
+        ball.Velocity = new Vector2(4f, 0f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(100);
+
+        Assert.True(ball.Position.X is > 1f and < 6f, "it rolled over two joints of the edge");
+        Assert.Equal(1, log.Count("enter:Rail"));
+        Assert.Equal(0, log.Count("exit:Rail"));
+        Assert.Equal(0.5f, ball.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_by_a_handler_falls_from_that_step_on()
+    {
+        world.Ground();
+        RigidBody cage = world.Crate("Cage", new Vector2(0f, 3f), Vector2.One);
+        cage.BodyType = RigidBodyType.Kinematic;
+        RigidBody key = world.Ball("Key", new Vector2(0f, 5f), 0.2f);
+        var log = cage.SceneObject.AddComponent<ContactLog>();
+        log.OnMessage = (kind, _, other) =>
+        {
+            if (kind == "enter" && other.Name == "Key")
+                cage.BodyType = RigidBodyType.Dynamic;
+        };
+
+        world.Steps(100);
+
+        Assert.Equal(RigidBodyType.Dynamic, cage.BodyType);
+        Assert.Equal(0.5f, cage.Position.Y, 0.02f);
+    }
+
+    private sealed class PassThrough : Component, IPreSolveHandler
+    {
+        public string Ghost = "";
+
+        public void OnPreSolve(PreSolveContact contact)
+        {
+            if (contact.Collider.Name == Ghost)
+                contact.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_pre_solve_handler_lets_one_body_through_while_others_still_land()
+    {
+        var ground = world.Ground();
+        ground.SceneObject.AddComponent<PassThrough>().Ghost = "Ghost";
+        RigidBody ghost = world.Ball("Ghost", new Vector2(-2f, 1f));
+        RigidBody solid = world.Ball("Solid", new Vector2(2f, 1f));
+        var log = ghost.SceneObject.AddComponent<ContactLog>();
+
+        world.Steps(60);
+
+        Assert.True(ghost.Position.Y < 0f);
+        Assert.Equal(0.5f, solid.Position.Y, 0.02f);
+        Assert.All(log.Reports, r => Assert.False(r.Enabled));
     }
 
     [Fact]

@@ -124,6 +124,22 @@ public sealed class JointTests : IDisposable
     }
 
     [Fact]
+    public void A_line_to_another_body_is_as_long_as_they_stood_apart_and_lets_it_swing_below()
+    {
+        RigidBody post = world.Body("Post", new Vector2(0f, 4f), RigidBodyType.Static);
+        RigidBody weight = world.Ball("Weight", new Vector2(2f, 4f), 0.2f);
+        var line = weight.SceneObject.AddComponent<DistanceJoint>();
+        line.ConnectedBody = post;
+
+        world.Steps(40);
+
+        Assert.Equal(2f, line.Distance, 1e-4f);
+        Assert.Equal(Vector2.Zero, line.ConnectedAnchor);
+        Assert.True(weight.Position.Y < 3f, "it swung down");
+        Assert.Equal(2f, Vector2.Distance(post.Position, weight.Position), 0.02f);
+    }
+
+    [Fact]
     public void A_joint_breaks_under_more_than_its_break_force_tells_its_object_and_goes()
     {
         RigidBody weight = world.Ball("Weight", Vector2.Zero);

@@ -170,4 +170,34 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.False(op.Succeeded);
         Assert.Contains(log.Errors, e => e.Contains("content/scenes/Level99.scene.json: no such scene file"));
     }
+
+    [Fact]
+    public void A_load_asked_for_when_an_unload_completes_wakes_in_the_next_frame()
+    {
+        File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), """{ "objects": [ { "name": "Ground" } ] }""");
+        host.LoadScene("Level1");
+        Engine.Scenes.SceneOperation? reload = null;
+        host.Runtime.Scenes.UnloadSceneAsync(0).Completed += _ => reload = host.Runtime.Scenes.LoadSceneAsync("Level1");
+
+        host.Step();
+        Assert.NotNull(reload);
+        Assert.False(reload!.IsDone);
+        Assert.Empty(host.Runtime.Scenes.LoadedScenes);
+        host.Step();
+
+        Assert.True(reload.Succeeded);
+        Assert.Equal(["Level1"], host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void Ending_a_headless_run_destroys_its_scenes_so_nothing_stays_subscribed()
+    {
+        var other = new HeadlessHost(content);
+        other.LoadSceneFromText("Run", """{ "objects": [ { "name": "A", "components": [ { "type": "Recorder", "label": "a" } ] } ] }""");
+        Recorder.Journal.Clear();
+
+        other.Dispose();
+
+        Assert.Equal(["a.OnDisable", "a.OnDestroy"], Recorder.Journal);
+    }
 }

@@ -100,6 +100,21 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void Two_fingers_on_one_button_each_get_their_own_press_and_the_button_stays_down_until_both_lift()
+    {
+        var button = ui.Get<Button>("/Canvas/Play");
+
+        ui.Press(950, 540, id: 1);
+        ui.Press(970, 540, id: 2);
+        ui.Release(950, 540, id: 1);
+        Assert.True(button.IsPressed);
+        ui.Release(970, 540, id: 2);
+
+        Assert.False(button.IsPressed);
+        Assert.Equal(["play.Down", "play.Down", "play.Up", "play.Clicked", "play.Up", "play.Clicked"], Journal.Entries);
+    }
+
+    [Fact]
     public void Code_hears_the_same_events_in_the_same_order_as_scene_data()
     {
         Journal.Watch(ui.Get<Button>("/Canvas/Play"), "code");

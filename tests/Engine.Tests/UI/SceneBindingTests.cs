@@ -55,4 +55,27 @@ public sealed class SceneBindingTests : IDisposable
         Assert.Null(scene);
         Assert.Contains(log.Errors, e => e.Contains("no Toggle of '/L' has a public method Clicked()"));
     }
+
+    [Theory]
+    [InlineData("""{ "type": "Canvas", "referenceWidth": 0 }""", "Canvas.referenceWidth: must be more than 0")]
+    [InlineData("""{ "type": "ScrollView" }""", "ScrollView.content: a scroll view needs")]
+    [InlineData("""{ "type": "ScrollView", "content": "Content", "viewport": "Viewport" }""", "ScrollView.content: the content must be a child of the viewport")]
+    [InlineData("""{ "type": "ScrollView", "content": "Viewport/Content", "viewport": "Viewport", "decelerationRate": 1.5 }""", "ScrollView.decelerationRate: must be between 0 and 1")]
+    [InlineData("""{ "type": "View", "category": "" }""", "View.category: a view needs a category")]
+    public void Widget_data_that_cannot_work_refuses_the_load(string component, string message)
+    {
+        using var log = new LogCapture();
+
+        const string children = """
+            [ { "name": "Viewport", "components": [ { "type": "RectTransform" } ], "children": [
+                { "name": "Content", "components": [ { "type": "RectTransform" } ] } ] },
+              { "name": "Content", "components": [ { "type": "RectTransform" } ] } ]
+            """;
+
+        var scene = ui.Host.LoadSceneFromText("Broken", """{ "objects": [ { "name": "W", "components": [ { "type": "RectTransform" }, """
+            + component + " ], \"children\": " + children + " } ] }");
+
+        Assert.Null(scene);
+        Assert.Contains(log.Errors, e => e.Contains("object /W, " + message));
+    }
 }

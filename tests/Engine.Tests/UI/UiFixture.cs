@@ -23,9 +23,12 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture()
     {
+        Directory.CreateDirectory(Path.Combine(content, "sprites"));
+        File.WriteAllText(Path.Combine(content, "sprites", "basic.json"), """{ "shapes": { "square": [ { "box": [1, 1] } ] } }""");
         File.WriteAllText(Path.Combine(content, "sorting.json"), """{ "layers": [ { "name": "Default" }, { "name": "UI", "lit": false } ] }""");
         Host = new HeadlessHost(content);
         SortingLayers.Reload();
+        SpriteLibrary.Reload();
         Screen.SetSize(1920, 1080);
     }
 
@@ -80,10 +83,14 @@ internal sealed class UiFixture : IDisposable
         return hits.ConvertAll(h => h.SceneObject.Name);
     }
 
+    /// <summary>The draw lists of this frame, one per camera in drawing order.</summary>
+    public IReadOnlyList<DrawList> Draw() => GraphicsSystem.Of(Host.Runtime).BuildFrame();
+
     public void Dispose()
     {
         Host.Dispose();
         SortingLayers.Reload();
+        SpriteLibrary.Reload();
         Screen.SetSize(1280, 720);
         Directory.Delete(content, recursive: true);
     }

@@ -98,6 +98,20 @@ public sealed class ViewManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_button_whose_view_hides_while_it_is_held_is_lifted_without_a_click()
+    {
+        Views.Show("Views", "PauseMenu", animated: false);
+        Journal.Watch(ui.Get<Button>("/Canvas/Menu"), "menu");
+        Journal.Entries.Clear();
+
+        ui.Press(960, 540);
+        Views.Hide("Views", "PauseMenu", animated: false);
+        ui.Release(960, 540);
+
+        Assert.Equal(["menu:down", "menu.HideStarted", "menu.HideFinished", "menu:up"], Journal.Entries);
+    }
+
+    [Fact]
     public void A_view_that_shows_gets_its_raycasts_back()
     {
         Views.Show("Views", "PauseMenu", animated: false);

@@ -41,6 +41,7 @@ public sealed class FlowRoadTests
         Assert.True(TimeManager.Paused);
 
         run.StepUntilState("PlayLevel");
+        Assert.True(GameManager.IsState("PlayLevel"));
         Assert.Equal(["Main", "Level1"], run.LoadedScenes);
         Assert.False(TimeManager.Paused);
         Assert.Equal(1f, Time.TimeScale);
@@ -248,5 +249,38 @@ public sealed class FlowRoadTests
         Assert.False(TimeManager.Paused);
         Assert.Equal(["-GameMenu!", "-PauseMenu!"], run.Views.Calls);
         Assert.Equal(["Main", "Level1"], run.LoadedScenes);
+    }
+
+    [Fact]
+    public void A_level_scene_missing_from_the_content_is_logged_and_the_flow_waits_where_it_is()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "hookaroo-content-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(GameRun.Content, content);
+        File.Delete(Path.Combine(content, "scenes", "Level1.scene.json"));
+        try
+        {
+            using var run = new GameRun(content: content);
+
+            run.Send("PlayButton");
+            run.Host.StepSeconds(1);
+
+            Assert.Equal("LoadLevel", run.State);
+            Assert.Equal(["Main"], run.LoadedScenes);
+            Assert.Empty(run.Events);
+            Assert.Contains(run.Log.Errors, e => e.StartsWith("scene Level1 was not loaded", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(folder.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
     }
 }

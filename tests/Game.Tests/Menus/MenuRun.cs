@@ -21,7 +21,7 @@ internal sealed class MenuRun : IDisposable
     {
         GameRun.ResetGameStatics();
         Host = new HeadlessHost(GameRun.Content, preferencesFile: preferencesFile);
-        Screen.SetSize(1920, 1080);
+        Engine.Core.Screen.SetSize(1920, 1080);
         ApplicationFocus.Report(true);
         beforeLaunch?.Invoke();
         Assert.NotNull(Host.LoadScene("Main"));
@@ -68,7 +68,7 @@ internal sealed class MenuRun : IDisposable
     {
         RectTransform rect = Get<RectTransform>(path);
         Vector2 world = Vector2.Transform(rect.Rect.Center, rect.Transform.LocalToWorld);
-        return Camera.Main!.WorldToScreenPoint(world);
+        return Engine.Graphics.Camera.Main!.WorldToScreenPoint(world);
     }
 
     /// <summary>A tap on an element's centre: pressed one frame, released the next.</summary>
@@ -86,7 +86,7 @@ internal sealed class MenuRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Screen.SetSize(1280, 720);
+        Engine.Core.Screen.SetSize(1280, 720);
         log.Dispose();
     }
 }

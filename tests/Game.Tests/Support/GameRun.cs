@@ -1,10 +1,15 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.StateMachines;
+using Engine.UI;
 using Game.Debug;
+using Game.Camera;
 using Game.Flow;
+using Game.Input;
 using Game.Integrations;
 using Game.Tools;
+using Game.UI;
 using Game.UI.LevelButtons;
 using Game.UI.LevelPointer;
 using Game.UI.Menus;
@@ -19,14 +24,22 @@ internal sealed class GameRun : IDisposable
 
     private readonly LogLines log = new();
 
-    public GameRun(string? preferencesFile = null, Action? beforeLaunch = null)
+    /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
+    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null)
     {
         ResetGameStatics();
-        Host = new HeadlessHost(Content, preferencesFile: preferencesFile);
+        Host = new HeadlessHost(content ?? Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
-        Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
+        if (recordViews)
+        {
+            // The view manager points the graphs at itself when it is made; made first, it leaves the recorder be.
+            _ = ViewManager.Of(Host.Runtime);
+            Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
+        }
+        // As the executable does: the host's focus reports reach the game, the first of them being the launch.
+        Application.SetFocus(true);
+        Application.FocusChanged += ApplicationFocus.Report;
         ApplicationFocus.Report(true);
-        beforeLaunch?.Invoke();
         Assert.NotNull(Host.LoadScene("Main"));
         GameManager.LevelStarted += () => Events.Add("LevelStarted");
         GameManager.LevelStopped += () => Events.Add("LevelStopped");
@@ -59,6 +72,10 @@ internal sealed class GameRun : IDisposable
         GameVersion.ResetForRun();
         RemoteSettings.ResetForRun();
         LevelPointer.ResetForRun();
+        GameInput.ResetForRun();
+        MainCameraSize.ResetForRun();
+        ScreenSafeArea.ResetForRun();
+        AdsManager.IsBannerNetworkEnabled = false;
         GameManager.ResetForRun();
         MainMenu.ResetForRun();
         SettingsMenu.ResetForRun();
@@ -97,8 +114,13 @@ internal sealed class GameRun : IDisposable
 
     public void AssertNoErrors() => Assert.True(log.Errors.Count == 0, string.Join(Environment.NewLine, log.Errors));
 
+    /// <summary>The window gains or loses the focus.</summary>
+    public static void Focus(bool focused) => Application.SetFocus(focused);
+
     public void Dispose()
     {
+        Application.FocusChanged -= ApplicationFocus.Report;
+        Application.SetFocus(true);
         Host.Dispose();
         log.Dispose();
     }

@@ -55,7 +55,7 @@ public sealed class SoundBank
     /// <summary>Adds the groups of one bank file, all of them or, on an error, none (the error names the place and field).</summary>
     public void AddFile(string json, string fileName)
     {
-        using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using JsonDocument document = JsonDocument.Parse(json, ContentJson.Options);
         var root = new DataNode(document.RootElement, fileName);
         var read = new List<SoundGroup>();
         List<string> declared = root.Has("buses") ? root.Texts("buses") : [];

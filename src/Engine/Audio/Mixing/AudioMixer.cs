@@ -25,6 +25,14 @@ internal sealed class AudioMixer
     private Ramp musicMaster = new(1f);
     private Playlist? playlist;
     private int trackIndex;
+    // Each playlist keeps its own volume here, so one loaded library can serve several mixers.
+    private readonly Dictionary<Playlist, PlaylistLevel> playlistLevels = [];
+    private PlaylistLevel? playlistLevel;
+
+    private sealed class PlaylistLevel
+    {
+        public Ramp Volume = new(1f);
+    }
 
     private struct MusicVoice
     {
@@ -42,6 +50,11 @@ internal sealed class AudioMixer
     public bool PlaylistsPaused { get; set; }
 
     public Playlist? CurrentPlaylist => playlist;
+
+    /// <summary>The current playlist's own volume, the one fades move; the music master sits above it.</summary>
+    public float PlaylistVolume => playlistLevel?.Volume.Value ?? 0f;
+
+    public void FadePlaylistVolume(float volume, float seconds) => playlistLevel?.Volume.GlideTo(Math.Max(0, volume), seconds);
 
     public ReverbPreset Reverb
     {
@@ -171,6 +184,8 @@ internal sealed class AudioMixer
             }
         }
         playlist = next;
+        if (!playlistLevels.TryGetValue(next, out playlistLevel))
+            playlistLevels.Add(next, playlistLevel = new PlaylistLevel());
         trackIndex = 0;
         // Render every track now, never in the middle of a mix.
         for (int i = 0; i < next.Tracks.Count; i++)
@@ -194,7 +209,7 @@ internal sealed class AudioMixer
             }
             if (!PlaylistsPaused)
             {
-                float gain = playlist is null ? 0f : playlist.volume.Value * musicMaster.Value;
+                float gain = PlaylistVolume * musicMaster.Value;
                 for (int i = 0; i < music.Length; i++)
                 {
                     if (music[i].Active)
@@ -215,8 +230,8 @@ internal sealed class AudioMixer
             if (groups[i].Volume.IsMoving)
                 groups[i].Volume.Advance(samples);
         }
-        if (playlist is not null && !PlaylistsPaused)
-            playlist.volume.Advance(samples);
+        if (playlistLevel is not null && !PlaylistsPaused)
+            playlistLevel.Volume.Advance(samples);
     }
 
     private void MixVoice(ref Voice voice, Span<float> block)

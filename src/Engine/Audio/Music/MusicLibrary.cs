@@ -47,7 +47,7 @@ public sealed class MusicLibrary
     /// </summary>
     public void AddFile(string json, string fileName)
     {
-        using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using JsonDocument document = JsonDocument.Parse(json, ContentJson.Options);
         var root = new DataNode(document.RootElement, fileName);
         var newTracks = new Dictionary<string, MusicTrack>(StringComparer.Ordinal);
         if (root.Has("tracks"))

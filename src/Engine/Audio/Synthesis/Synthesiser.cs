@@ -54,17 +54,17 @@ public static class Synthesiser
         double sweepFactor = Math.Pow(ratio, 1.0 / sweepSamples);
         double baseFrequency = layer.Frequency;
         var filter = new BiquadFilter();
-        FilterSpec spec = layer.Filter;
-        bool filterSweeps = spec.Type != FilterType.None && spec.CutoffEnd != spec.Cutoff;
-        float cutoffRatio = spec.Cutoff > 0 ? spec.CutoffEnd / spec.Cutoff : 1;
+        FilterSpec filterSettings = layer.Filter;
+        bool filterSweeps = filterSettings.Type != FilterType.None && filterSettings.CutoffEnd != filterSettings.Cutoff;
+        float cutoffRatio = filterSettings.Cutoff > 0 ? filterSettings.CutoffEnd / filterSettings.Cutoff : 1;
         float envelopeLength = Math.Max(layer.Envelope.Length, 1e-4f);
-        filter.Set(spec.Type, spec.Cutoff, spec.Q);
+        filter.Set(filterSettings.Type, filterSettings.Cutoff, filterSettings.Q);
         double phase = 0;
         double vibratoStep = 2 * Math.PI * layer.VibratoRate * dt;
         for (int n = 0; n < count; n++)
         {
             if (filterSweeps && n % FilterUpdateInterval == 0)
-                filter.Set(spec.Type, spec.Cutoff * MathF.Pow(cutoffRatio, (float)(n * dt) / envelopeLength), spec.Q);
+                filter.Set(filterSettings.Type, filterSettings.Cutoff * MathF.Pow(cutoffRatio, (float)(n * dt) / envelopeLength), filterSettings.Q);
             double frequency = baseFrequency;
             if (layer.VibratoDepth > 0)
                 frequency *= 1 + layer.VibratoDepth * Math.Sin(vibratoStep * n);

@@ -26,6 +26,10 @@ public sealed class DistanceJoint : PhysicsJoint
         set => autoConfigureDistance = value;
     }
 
+    /// <summary>A line between two points needs two points: auto-configured, it ends at the connected body's origin.</summary>
+    internal override System.Numerics.Vector2 AutoConnectedAnchor(System.Numerics.Vector2 anchorWorld) =>
+        ConnectedBody?.BodyTransform.Position ?? anchorWorld;
+
     internal override AJoint CreateJoint(ABody connected, ABody own, AVector2 connectedAnchorWorld, AVector2 anchorWorld)
     {
         if (autoConfigureDistance)

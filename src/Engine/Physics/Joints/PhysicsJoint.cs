@@ -111,6 +111,10 @@ public abstract class PhysicsJoint : Component
             Configure(joint);
     }
 
+    /// <summary>Where an auto-configured connected anchor goes, in world units: by default onto the joint's own anchor,
+    /// so the bodies are held as they stand.</summary>
+    internal virtual Vector2 AutoConnectedAnchor(Vector2 anchorWorld) => anchorWorld;
+
     /// <summary>Copies this component's settings (motor, limits, springs...) onto the Aether joint.</summary>
     internal virtual void Configure(AJoint aetherJoint)
     {
@@ -137,8 +141,8 @@ public abstract class PhysicsJoint : Component
         Vector2 connectedWorld;
         if (autoConfigureConnectedAnchor)
         {
-            connectedWorld = anchorWorld;
-            connectedAnchor = connectedBody is null ? anchorWorld : connectedBody.BodyTransform.InverseTransformPoint(anchorWorld);
+            connectedWorld = AutoConnectedAnchor(anchorWorld);
+            connectedAnchor = connectedBody is null ? connectedWorld : connectedBody.BodyTransform.InverseTransformPoint(connectedWorld);
         }
         else
         {

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Engine.Core;
-using Engine.Scenes;
 
-namespace Engine.Platform;
+namespace Engine.Core;
 
-/// <summary>Reading the game's own JSON data files as scenes are read (comments, trailing commas), a byte-order mark skipped.</summary>
-internal static class ContentJson
+/// <summary>Reading the game's own JSON data files: comments and trailing commas allowed, a byte-order mark skipped.</summary>
+public static class ContentJson
 {
+    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>Parses a file; throws what reading and parsing throw (IOException, JsonException).</summary>
     public static JsonDocument Parse(string path)
     {
@@ -14,7 +14,7 @@ internal static class ContentJson
         ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
-        return JsonDocument.Parse(bytes, SceneLoader.JsonOptions);
+        return JsonDocument.Parse(bytes, Options);
     }
 
     /// <summary>The path from the content folder on ("content/localization/ar.json"), which is how a designer finds the file.</summary>

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Game.Levels.Body;
+
+/// <summary>Sets its body moving when the level starts.</summary>
+public sealed class BodyStartVelocity : Component
+{
+    public Vector2 startVelocity;
+
+    protected override void Start()
+    {
+        if (GetComponent<RigidBody>() is { } body)
+            body.Velocity = startVelocity;
+    }
+}

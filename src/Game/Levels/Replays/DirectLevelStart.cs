@@ -1,0 +1,25 @@
+using Engine.Core;
+using Game.Flow;
+using Game.Game;
+
+namespace Game.Levels.Replays;
+
+/// <summary>Starts a chosen level through the flow as soon as the main menu is up, as its level button would.</summary>
+public sealed class DirectLevelStart(int level) : EngineSystem
+{
+    private bool done;
+
+    public override void Frame()
+    {
+        if (done || !(GameManager.IsState("MainMenu") || GameManager.IsState("MainMenuIdle")))
+            return;
+        done = true;
+        if (level < 1 || level > LevelsManager.MaxLevel)
+        {
+            Log.Error("there is no level " + level + " (levels 1 to " + LevelsManager.MaxLevel + ")");
+            return;
+        }
+        LevelsManager.CurrentLevel = level;
+        GameManager.SendEvent("LevelButton");
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Levels.Replays;
+
+/// <summary>The timed presses and releases that played a level, as content/replays/Level&lt;N&gt;.replay.json keeps
+/// them. Times count from the moment the level started playing, at a fixed frame time, so a replay runs frame for
+/// frame as it was recorded.</summary>
+public sealed class LevelReplay
+{
+    public const double DefaultFrameTime = 1.0 / 60.0;
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public LevelReplay(int level, double frameTime, IReadOnlyList<ReplayTouch> touches)
+    {
+        Level = level;
+        FrameTime = frameTime;
+        Touches = touches;
+    }
+
+    public int Level { get; }
+
+    public double FrameTime { get; }
+
+    public IReadOnlyList<ReplayTouch> Touches { get; }
+
+    public static string FileName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture) + ".replay.json";
+
+    /// <summary>Reads a replay file; a bad file is a FormatException naming the file, the place and the field.</summary>
+    public static LevelReplay Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException(path + ": can't be read: " + e.Message, e);
+        }
+        try
+        {
+            return Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException(path + ": " + e.Message, e);
+        }
+    }
+
+    public static LevelReplay Parse(string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("not valid JSON at line " + ((e.LineNumber ?? 0) + 1) + ": " + e.Message, e);
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new FormatException("expected an object with \"level\" and \"touches\"");
+            int level = root.TryGetProperty("level", out JsonElement l) && l.TryGetInt32(out int n) && n > 0
+                ? n : throw new FormatException("field level: expected a level number of 1 or more");
+            double frameTime = DefaultFrameTime;
+            if (root.TryGetProperty("frameTime", out JsonElement ft))
+                frameTime = ft.TryGetDouble(out double d) && d > 0 && d <= 1 ? d : throw new FormatException("field frameTime: expected seconds between 0 and 1");
+            if (!root.TryGetProperty("touches", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
+                throw new FormatException("field touches: expected a list");
+            var touches = new List<ReplayTouch>();
+            int i = 0;
+            foreach (JsonElement t in list.EnumerateArray())
+            {
+                touches.Add(ReadTouch(t, "touches[" + i.ToString(CultureInfo.InvariantCulture) + "]", frameTime, touches));
+                i++;
+            }
+            return new LevelReplay(level, frameTime, touches);
+        }
+    }
+
+    public string ToJson()
+    {
+        var s = new StringBuilder();
+        s.Append("// Recorded play of level ").Append(Level.ToString(CultureInfo.InvariantCulture)).Append(": seconds from the start of play, world points.\n");
+        s.Append("{\n  \"level\": ").Append(Level.ToString(CultureInfo.InvariantCulture));
+        s.Append(",\n  \"frameTime\": ").Append(FrameTime.ToString("R", CultureInfo.InvariantCulture));
+        s.Append(",\n  \"touches\": [");
+        for (int i = 0; i < Touches.Count; i++)
+        {
+            ReplayTouch t = Touches[i];
+            s.Append(i == 0 ? "\n" : ",\n").Append("    { \"time\": ").Append(Number(t.Frame * FrameTime));
+            if (t.Kind == ReplayTouchKind.Release)
+                s.Append(", \"release\": true }");
+            else
+                s.Append(", \"").Append(t.Kind == ReplayTouchKind.Press ? "press" : "move").Append(t.FromCharacter ? "FromCharacter" : "")
+                    .Append("\": [").Append(Number(t.Point.X)).Append(", ").Append(Number(t.Point.Y)).Append("] }");
+        }
+        s.Append("\n  ]\n}\n");
+        return s.ToString();
+    }
+
+    private static string Number(double v) => Math.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
+
+    private static ReplayTouch ReadTouch(JsonElement t, string place, double frameTime, List<ReplayTouch> before)
+    {
+        if (t.ValueKind != JsonValueKind.Object)
+            throw new FormatException(place + ": expected an object");
+        double time = t.TryGetProperty("time", out JsonElement te) && te.TryGetDouble(out double s) && s >= 0
+            ? s : throw new FormatException(place + ", field time: expected seconds of 0 or more");
+        int frame = (int)Math.Round(time / frameTime);
+        if (before.Count > 0 && frame < before[^1].Frame)
+            throw new FormatException(place + ", field time: earlier than the touch before it");
+        ReplayTouch? found = null;
+        foreach (JsonProperty p in t.EnumerateObject())
+        {
+            ReplayTouch? read = p.Name switch
+            {
+                "time" => null,
+                "release" => p.Value.ValueKind == JsonValueKind.True
+                    ? new ReplayTouch(frame, ReplayTouchKind.Release, Vector2.Zero, false)
+                    : throw new FormatException(place + ", field release: expected true"),
+                "press" => new ReplayTouch(frame, ReplayTouchKind.Press, Point(p.Value, place + ", field press"), false),
+                "pressFromCharacter" => new ReplayTouch(frame, ReplayTouchKind.Press, Point(p.Value, place + ", field pressFromCharacter"), true),
+                "move" => new ReplayTouch(frame, ReplayTouchKind.Move, Point(p.Value, place + ", field move"), false),
+                "moveFromCharacter" => new ReplayTouch(frame, ReplayTouchKind.Move, Point(p.Value, place + ", field moveFromCharacter"), true),
+                _ => throw new FormatException(place + ": unknown field '" + p.Name + "'"),
+            };
+            if (read is null)
+                continue;
+            if (found is not null)
+                throw new FormatException(place + ": one of press, move or release, not two");
+            found = read;
+        }
+        return found ?? throw new FormatException(place + ": needs press, move or release");
+    }
+
+    private static Vector2 Point(JsonElement e, string place) =>
+        e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2 && e[0].TryGetSingle(out float x) && e[1].TryGetSingle(out float y)
+            && float.IsFinite(x) && float.IsFinite(y)
+            ? new Vector2(x, y)
+            : throw new FormatException(place + ": expected [x, y]");
+}

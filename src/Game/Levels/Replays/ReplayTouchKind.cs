@@ -1,0 +1,8 @@
+namespace Game.Levels.Replays;
+
+public enum ReplayTouchKind
+{
+    Press,
+    Move,
+    Release,
+}

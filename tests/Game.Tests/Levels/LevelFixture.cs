@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scenes;
+using Game.Levels.Camera;
+using Game.Tests.Input;
+using Game.UI.LevelPointer;
+
+namespace Game.Tests.Levels;
+
+/// <summary>A level scene on the headless host with the touch surface switched on, touched at world points.</summary>
+internal sealed class LevelFixture : IDisposable
+{
+    private readonly List<string> errors = [];
+
+    public LevelFixture(string json, string name = "LevelTest")
+    {
+        Log.Written += OnLog;
+        Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
+        SceneOperation surface = TouchSurfaceScene.Queue(Host);
+        Scene = Host.LoadSceneFromText(name, json) ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
+        if (surface.Scene is null)
+            throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
+        LevelPointer.Activate();
+    }
+
+    public static LevelFixture Shipped(string scene)
+    {
+        string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "scenes", scene + ".scene.json"));
+        return new LevelFixture(json, scene);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene { get; }
+
+    public IReadOnlyList<string> Errors => errors;
+
+    public void Press(Vector2 world) => Host.Press(LevelCamera.Camera!.WorldToScreenPoint(world));
+
+    public void Release() => Host.Release(Vector2.Zero);
+
+    public void Steps(int physicsSteps) => Host.StepSeconds(physicsSteps * Time.FixedDeltaTime);
+
+    public void Seconds(double seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        UnloadAll(Host);
+        LevelPointer.ResetForRun();
+        Host.Dispose();
+    }
+
+    /// <summary>Unloads every scene, so that their components let go of the static events before the next test.</summary>
+    public static void UnloadAll(HeadlessHost host)
+    {
+        while (host.Runtime.Scenes.SceneCount > 0)
+        {
+            host.Runtime.Scenes.UnloadSceneAsync(host.Runtime.Scenes.SceneCount - 1);
+            host.Step();
+        }
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+            errors.Add(message);
+    }
+}

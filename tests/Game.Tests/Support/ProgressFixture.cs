@@ -1,0 +1,43 @@
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Preferences;
+
+namespace Game.Tests.Support;
+
+/// <summary>Just the level list and the progress store, over a store file of the test's own.</summary>
+internal sealed class ProgressFixture : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hookaroo-progress-" + Guid.NewGuid().ToString("N"));
+
+    public ProgressFixture(params int[] levelScenes)
+        : this(null, levelScenes)
+    {
+    }
+
+    /// <summary>Over <paramref name="storeFile"/> when given, to launch again over what an earlier run kept; the
+    /// caller then cleans it up.</summary>
+    public ProgressFixture(string? storeFile, int[] levelScenes)
+    {
+        GameRun.ResetGameStatics();
+        StoreFile = storeFile ?? Path.Combine(folder, PreferenceStore.SharedFileName);
+        Host = new HeadlessHost(GameRun.Content, preferencesFile: StoreFile);
+        string list = string.Join(", ", levelScenes.Select(n => n.ToString(CultureInfo.InvariantCulture)));
+        Assert.NotNull(Host.LoadSceneFromText("Progress",
+            "{ \"objects\": [ { \"name\": \"Managers\", \"components\": [ { \"type\": \"LevelsManager\", \"levelScenes\": [" + list
+            + "] }, { \"type\": \"LocalProgress\" } ] } ] }"));
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string StoreFile { get; }
+
+    /// <summary>The store as a fresh launch would read it from the file.</summary>
+    public PreferenceStore Reopen() => new(StoreFile, Engine.Platform.AppSettings.Current.PreferencesPassPhrase!);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+}
