@@ -68,7 +68,8 @@ internal sealed class MenuRun : IDisposable
     {
         RectTransform rect = Get<RectTransform>(path);
         Vector2 world = Vector2.Transform(rect.Rect.Center, rect.Transform.LocalToWorld);
-        return Engine.Graphics.Camera.Main!.WorldToScreenPoint(world);
+        Canvas canvas = rect.SceneObject.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException(path + " is on no canvas");
+        return canvas.WorldCamera!.WorldToScreenPoint(world);
     }
 
     /// <summary>A tap on an element's centre: pressed one frame, released the next.</summary>
