@@ -72,6 +72,10 @@ public sealed class LevelRowTests : IDisposable
     [Fact]
     public void The_first_show_centres_the_current_level_only_after_a_moment_and_later_shows_at_once()
     {
+        // Enabled at launch, the row starts at its left end with the first level in view.
+        Assert.Equal(0f, Scroll.HorizontalNormalizedPosition);
+        Assert.Equal(130f + 100f, ScreenX(1), 1);
+
         LevelsManager.CurrentLevel = 20;
         run.Host.Step();
         Assert.NotEqual(960f, ScreenX(20), 1);

@@ -47,6 +47,8 @@ public sealed class LevelButtonsScroll : Component
     {
         if (scrollRect is null || contentTransform is null || scrollRect.Viewport is not { } viewport)
             return;
+        // On the first enable the row wakes before the rectangles under it have placed themselves.
+        viewport.ApplyLayout();
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
         SceneObject? button = contentTransform.SceneObject.Find(ButtonName(scene));
         if (button is null)
