@@ -75,6 +75,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // A scripted run stops at its frame count even when the window updates twice before it draws.
+        if (options.Frames is int limit && frames >= limit)
+            return;
         KeyboardState keyboard = Keyboard.GetState();
         if (keyboard.IsKeyDown(Keys.F11) && !lastKeyboard.IsKeyDown(Keys.F11))
             ToggleFullScreen();

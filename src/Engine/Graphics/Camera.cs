@@ -17,7 +17,7 @@ public sealed class Camera : Component
     [SceneField] private float depth;
     [SceneField] private Rect rect = Rect.Unit;
     [SceneField] private bool clear = true;
-    [SceneField] private int cullingMask = -1;
+    [SceneField] private LayerMask cullingMask = LayerMask.All;
 
     internal long Sequence { get; set; }
 
@@ -141,7 +141,7 @@ public sealed class Camera : Component
 
     public Vector2 ScreenToWorldPoint(Vector2 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    internal bool Draws(int layer) => (cullingMask & (1 << (layer & 31))) != 0;
+    internal bool Draws(int layer) => cullingMask.Contains(layer);
 
     protected override void OnEnable() => GraphicsSystem.Of(Runtime.Current).Add(this);
 

@@ -561,6 +561,8 @@ internal sealed class SceneLoader
             }
             if (type == typeof(Color))
                 return ReadColor(value);
+            if (type == typeof(LayerMask))
+                return ReadLayerMask(value);
             if (type.IsArray)
                 return ReadArray(type.GetElementType()!, value);
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -578,6 +580,18 @@ internal sealed class SceneLoader
                 && !char.IsDigit(value.GetString()![0]) && value.GetString()![0] != '-')
                 return parsed!;
             throw new FormatException("expected one of " + string.Join(", ", Enum.GetNames(type)));
+        }
+
+        private static LayerMask ReadLayerMask(JsonElement value)
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int bits))
+                return new LayerMask(bits);
+            if (value.ValueKind != JsonValueKind.Array)
+                throw new FormatException("expected a list of layer names");
+            int mask = 0;
+            foreach (JsonElement name in value.EnumerateArray())
+                mask |= 1 << ReadLayer(name);
+            return new LayerMask(mask);
         }
 
         private static Color ReadColor(JsonElement value)

@@ -9,6 +9,10 @@ public sealed class DevOptions
 
     public static event Action<bool> InvisiblePauseButtonSet = delegate { };
 
+    public static event Action<bool> DisableMusicOptionSet = delegate { };
+
+    public static event Action<bool> DisableAmbientOptionSet = delegate { };
+
     public static event Action<bool> ShowLevelTouchOptionSet = delegate { };
 
     public static event Action<bool> DrawSafeAreaUpdated = delegate { };
@@ -48,6 +52,26 @@ public sealed class DevOptions
         {
             LocalProgress.SRInvisiblePauseButtonOption = value;
             InvisiblePauseButtonSet(value);
+        }
+    }
+
+    public bool DisableMusicOption
+    {
+        get => LocalProgress.SRDisableMusicOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRDisableMusicOption = value;
+            DisableMusicOptionSet(value);
+        }
+    }
+
+    public bool DisableAmbientOption
+    {
+        get => LocalProgress.SRDisableAmbientOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRDisableAmbientOption = value;
+            DisableAmbientOptionSet(value);
         }
     }
 }

@@ -38,7 +38,7 @@ public sealed class SceneLoadingTests : IDisposable
               { "name": "Root", "layer": "Special", "tag": "Player", "position": [1, 2], "rotation": 90, "scale": [-1, 2],
                 "components": [ {
                   "type": "FieldHolder", "speed": 2.5, "count": 3, "label": "hi", "flag": true, "offset": [4, 5],
-                  "tint": "#FF000080", "mode": "Busy", "target": "Child/Grand", "other": "/Other", "thing": ".",
+                  "tint": "#FF000080", "mode": "Busy", "mask": ["Special", "Default"], "target": "Child/Grand", "other": "/Other", "thing": ".",
                   "points": ["Child", "/Other", "Child/Grand"], "data": { "weight": 7, "names": ["x", "y"] }, "secret": 9,
                 } ],
                 "children": [ { "name": "Child", "active": false, "children": [ { "name": "Grand" } ] } ] },
@@ -52,6 +52,7 @@ public sealed class SceneLoadingTests : IDisposable
         var other = scene.Find("/Other")!;
         Assert.Equal((2.5f, 3, "hi", true, new Vector2(4, 5), HolderMode.Busy, 9f), (h.speed, h.count, h.label, h.flag, h.offset, h.mode, h.Secret));
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), h.tint);
+        Assert.Equal(0b11, h.mask.Value);
         Assert.Same(scene.Find("/Root/Child/Grand")!.Transform, h.target);
         Assert.Same(other.GetComponent<FieldHolder>(), h.other);
         Assert.Same(root, h.thing);
@@ -75,6 +76,7 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "other": "/B" } ] }, { "name": "B" } ] }""", "object /A, FieldHolder.other: '/B' has no FieldHolder" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "points": ["/A", "/Z"] } ] } ] }""", "object /A, FieldHolder.points[1]: no object at '/Z'" },
         { """{ "objects": [ { "name": "A", "layer": "Nope" } ] }""", "object /A, field layer: unknown layer 'Nope'" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mask": ["Special", "Nope"] } ] } ] }""", "object /A, FieldHolder.mask: unknown layer 'Nope'" },
         { """{ "objects": [ { "name": "A", "colour": "red" } ] }""", "object /A: unknown field 'colour'" },
         { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": "Nope", "active": false } ] } ] }""", "object /Ball, override: no object 'Nope' in the prefab" },
         { """{ "objects": [ { "prefab": "Cube" } ] }""", "content/prefabs/Cube.prefab.json: no such prefab" },

@@ -25,6 +25,7 @@ public sealed class FieldHolder : Component
     public Vector2 offset;
     public Color tint;
     public HolderMode mode;
+    public LayerMask mask;
     public Transform? target;
     public FieldHolder? other;
     public SceneObject? thing;

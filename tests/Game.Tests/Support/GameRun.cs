@@ -10,7 +10,9 @@ using Game.Input;
 using Game.Integrations;
 using Game.Tools;
 using Game.UI;
+using Game.UI.LevelButtons;
 using Game.UI.LevelPointer;
+using Game.UI.Menus;
 
 namespace Game.Tests.Support;
 
@@ -75,6 +77,9 @@ internal sealed class GameRun : IDisposable
         ScreenSafeArea.ResetForRun();
         AdsManager.IsBannerNetworkEnabled = false;
         GameManager.ResetForRun();
+        MainMenu.ResetForRun();
+        SettingsMenu.ResetForRun();
+        LevelButton.ResetForRun();
         TimeManager.Unpause();
     }
 

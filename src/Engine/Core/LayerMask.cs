@@ -1,8 +1,7 @@
-using Engine.Core;
+namespace Engine.Core;
 
-namespace Engine.Physics;
-
-/// <summary>A set of object layers, one bit per layer number, for queries and effectors.</summary>
+/// <summary>A set of object layers, one bit per layer number, for cameras, queries and effectors. Scene data gives it
+/// as a list of layer names, or a number.</summary>
 public readonly record struct LayerMask(int Value)
 {
     /// <summary>Every layer.</summary>
