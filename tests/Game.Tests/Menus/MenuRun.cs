@@ -15,7 +15,7 @@ namespace Game.Tests.Menus;
 /// runs the clock.</summary>
 internal sealed class MenuRun : IDisposable
 {
-    private readonly LogLines log = new();
+    private readonly LogCapture log = new();
 
     public MenuRun(string? preferencesFile = null, Action? beforeLaunch = null)
     {
@@ -30,7 +30,7 @@ internal sealed class MenuRun : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public LogLines Log => log;
+    public LogCapture Log => log;
 
     public string? State => GameManager.instance?.GetComponent<Engine.StateMachines.StateMachine>()?.ActiveStateName;
 
