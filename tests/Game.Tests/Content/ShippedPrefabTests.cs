@@ -1,0 +1,25 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Tests.Support;
+
+namespace Game.Tests.Content;
+
+/// <summary>Every prefab the game ships can be made by code at run time in the running game and runs clean.</summary>
+public sealed class ShippedPrefabTests
+{
+    public static TheoryData<string> Prefabs() => ShippedContent.Names("prefabs", ".prefab.json");
+
+    [Theory]
+    [MemberData(nameof(Prefabs))]
+    public void A_shipped_prefab_is_made_at_run_time_without_errors(string prefab)
+    {
+        using var run = new GameRun();
+
+        SceneObject? made = Engine.Scenes.Prefabs.Instantiate(prefab, new Vector2(1.5f, -2f));
+        run.Host.Step(10);
+
+        run.AssertNoErrors();
+        Assert.NotNull(made);
+        Assert.True(made.IsAlive);
+    }
+}
