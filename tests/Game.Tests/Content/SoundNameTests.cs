@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Engine.Audio.Bank;
+using Engine.Core;
+using Engine.Hosting;
+using Game.Audio;
+using Game.Audio.SoundLevel;
+using Game.EmbedEmotion;
+using Game.Tests.Support;
+
+namespace Game.Tests.Content;
+
+/// <summary>Every sound group the game's code and shipped data name is in the shipped sound bank: an unknown name
+/// plays nothing, with a single log line nobody reads.</summary>
+public sealed partial class SoundNameTests
+{
+    private static readonly Lazy<SoundBank> Bank = new(() => SoundBank.LoadFolder(Path.Combine(ShippedContent.Folder, "sounds")));
+
+    // The sound manager's calls that take a group name first, with a text literal or a constant's name there.
+    [GeneratedRegex("""SoundManager\.Current\s*\.\s*(?:Play|StopAll|FadeOutAll|IsPlaying|GetGroupVolume|SetGroupVolume|FadeGroupVolume)\(\s*(?:"(?<literal>[^"]*)"|(?<constant>[A-Za-z_]\w*)\s*[,)])""")]
+    private static partial Regex GroupCall();
+
+    [GeneratedRegex("""const\s+string\s+(?<name>[A-Za-z_]\w*)\s*=\s*"(?<value>[^"]*)"\s*;""")]
+    private static partial Regex StringConstant();
+
+    /// <summary>(source file, group) for each group name src/Game passes to the sound manager as a literal or a constant.</summary>
+    public static TheoryData<string, string> GroupsInCode()
+    {
+        var data = new TheoryData<string, string>();
+        string sources = ShippedContent.GameSources();
+        foreach (string file in Directory.GetFiles(sources, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string text = File.ReadAllText(file);
+            var constants = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (Match c in StringConstant().Matches(text))
+                constants[c.Groups["name"].Value] = c.Groups["value"].Value;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (Match call in GroupCall().Matches(text))
+            {
+                string? group = call.Groups["literal"].Success ? call.Groups["literal"].Value
+                    : constants.GetValueOrDefault(call.Groups["constant"].Value);
+                // A variable's value comes from data, which the scene checks below cover.
+                if (group is not null && seen.Add(group))
+                    data.Add(Path.GetRelativePath(sources, file).Replace('\\', '/'), group);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GroupsInCode))]
+    public void A_group_the_game_code_plays_is_in_the_bank(string file, string group) =>
+        Assert.True(Bank.Value.TryGet(group, out _), file + " names sound group \"" + group + "\", which content/sounds does not define");
+
+    // The interface's buttons call these by name from the scenes; each plays the group named like the method.
+    [Fact]
+    public void Each_interface_sound_a_button_can_call_is_in_the_bank()
+    {
+        var missing = new List<string>();
+        foreach (MethodInfo method in typeof(PlaySound).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
+            if (!Bank.Value.TryGet(method.Name, out _))
+                missing.Add(method.Name);
+        }
+        Assert.Empty(missing);
+    }
+
+    public static TheoryData<string> Scenes() => ShippedContent.Names("scenes", ".scene.json");
+
+    public static TheoryData<string> Prefabs() => ShippedContent.Names("prefabs", ".prefab.json");
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_group_a_shipped_scene_names_is_in_the_bank(string scene)
+    {
+        using var host = new HeadlessHost(ShippedContent.Folder);
+        Engine.Scenes.Scene? loaded = host.LoadScene(scene);
+        Assert.NotNull(loaded);
+
+        Assert.Empty(MissingGroups(loaded.AllObjects(), "scenes/" + scene));
+    }
+
+    [Theory]
+    [MemberData(nameof(Prefabs))]
+    public void Every_group_a_shipped_prefab_names_is_in_the_bank(string prefab)
+    {
+        using var run = new GameRun();
+        SceneObject? made = Engine.Scenes.Prefabs.Instantiate(prefab, Vector2.Zero);
+        Assert.NotNull(made);
+        var objects = new List<SceneObject>();
+        Collect(made, objects);
+
+        Assert.Empty(MissingGroups(objects, "prefabs/" + prefab));
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (Transform child in obj.Transform.Children)
+            Collect(child.SceneObject, into);
+    }
+
+    /// <summary>"file: object (component).field: group" for each group the objects' sound fields name that the bank lacks.</summary>
+    private static List<string> MissingGroups(List<SceneObject> objects, string file)
+    {
+        var missing = new List<string>();
+        void Check(SceneObject obj, Component component, string field, string group)
+        {
+            if (!Bank.Value.TryGet(group, out _))
+                missing.Add(file + ": " + obj.Path + " (" + component.GetType().Name + ")." + field + ": \"" + group + "\"");
+        }
+        foreach (SceneObject obj in objects)
+        {
+            foreach (SoundHook hook in obj.GetComponents<SoundHook>())
+            {
+                // No name: the body plays nothing of its own.
+                if (hook.soundName.Length > 0)
+                    Check(obj, hook, nameof(SoundHook.soundName), hook.soundName);
+            }
+            // An emotion voices the group of its override, or else the group named like its object.
+            foreach (EmbededEmotion emotion in obj.GetComponents<EmbededEmotion>())
+            {
+                if (emotion.soundNameOverride.Length > 0)
+                    Check(obj, emotion, nameof(EmbededEmotion.soundNameOverride), emotion.soundNameOverride);
+                else
+                    Check(obj, emotion, "(object name)", obj.Name);
+            }
+        }
+        return missing;
+    }
+}
