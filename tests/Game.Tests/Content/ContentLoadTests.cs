@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Hosting;
 
 namespace Game.Tests.Content;
@@ -6,36 +5,19 @@ namespace Game.Tests.Content;
 /// <summary>Every scene the game ships loads cleanly: no unknown type, field, value or dangling reference.</summary>
 public sealed class ContentLoadTests
 {
-    public static TheoryData<string> Scenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "scenes"), "*.scene.json").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileName(file)[..^".scene.json".Length]);
-        return data;
-    }
+    public static TheoryData<string> Scenes() => ShippedContent.Names("scenes", ".scene.json");
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void A_shipped_scene_loads_and_runs_without_errors(string scene)
     {
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message)
+        using var log = new LogCapture();
+        using (var host = new HeadlessHost(ShippedContent.Folder))
         {
-            if (level == LogLevel.Error)
-                errors.Add(message);
-        }
-        Log.Written += OnLog;
-        try
-        {
-            using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
             Assert.NotNull(host.LoadScene(scene));
             host.Step(10);
         }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
 
-        Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
+        Assert.True(log.Errors.Count == 0, string.Join(Environment.NewLine, log.Errors));
     }
 }

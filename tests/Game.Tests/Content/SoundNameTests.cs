@@ -21,30 +21,12 @@ public sealed partial class SoundNameTests
     [GeneratedRegex("""SoundManager\.Current\s*\.\s*(?:Play|StopAll|FadeOutAll|IsPlaying|GetGroupVolume|SetGroupVolume|FadeGroupVolume)\(\s*(?:"(?<literal>[^"]*)"|(?<constant>[A-Za-z_]\w*)\s*[,)])""")]
     private static partial Regex GroupCall();
 
-    [GeneratedRegex("""const\s+string\s+(?<name>[A-Za-z_]\w*)\s*=\s*"(?<value>[^"]*)"\s*;""")]
-    private static partial Regex StringConstant();
-
     /// <summary>(source file, group) for each group name src/Game passes to the sound manager as a literal or a constant.</summary>
     public static TheoryData<string, string> GroupsInCode()
     {
         var data = new TheoryData<string, string>();
-        string sources = ShippedContent.GameSources();
-        foreach (string file in Directory.GetFiles(sources, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            string text = File.ReadAllText(file);
-            var constants = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (Match c in StringConstant().Matches(text))
-                constants[c.Groups["name"].Value] = c.Groups["value"].Value;
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (Match call in GroupCall().Matches(text))
-            {
-                string? group = call.Groups["literal"].Success ? call.Groups["literal"].Value
-                    : constants.GetValueOrDefault(call.Groups["constant"].Value);
-                // A variable's value comes from data, which the scene checks below cover.
-                if (group is not null && seen.Add(group))
-                    data.Add(Path.GetRelativePath(sources, file).Replace('\\', '/'), group);
-            }
-        }
+        foreach ((string file, string group) in GameSourceNames.Find(GroupCall()))
+            data.Add(file, group);
         return data;
     }
 
@@ -66,12 +48,8 @@ public sealed partial class SoundNameTests
         Assert.Empty(missing);
     }
 
-    public static TheoryData<string> Scenes() => ShippedContent.Names("scenes", ".scene.json");
-
-    public static TheoryData<string> Prefabs() => ShippedContent.Names("prefabs", ".prefab.json");
-
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(ContentLoadTests.Scenes), MemberType = typeof(ContentLoadTests))]
     public void Every_group_a_shipped_scene_names_is_in_the_bank(string scene)
     {
         using var host = new HeadlessHost(ShippedContent.Folder);
@@ -82,7 +60,7 @@ public sealed partial class SoundNameTests
     }
 
     [Theory]
-    [MemberData(nameof(Prefabs))]
+    [MemberData(nameof(ShippedPrefabTests.Prefabs), MemberType = typeof(ShippedPrefabTests))]
     public void Every_group_a_shipped_prefab_names_is_in_the_bank(string prefab)
     {
         using var run = new GameRun();
