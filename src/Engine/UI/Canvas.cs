@@ -127,10 +127,10 @@ public sealed class Canvas : Renderer
         if (camera is null || camera.View != view)
             return;
         Fit();
-        DrawNode(Transform, list, 1f, isRoot: true);
+        DrawNode(Transform, list, view, 1f, isRoot: true);
     }
 
-    private void DrawNode(Transform node, DrawList list, float alpha, bool isRoot)
+    private void DrawNode(Transform node, DrawList list, in CameraView view, float alpha, bool isRoot)
     {
         SceneObject obj = node.SceneObject;
         if (!isRoot && (!obj.ActiveSelf || obj.GetComponent<Canvas>() is not null))
@@ -149,14 +149,14 @@ public sealed class Canvas : Renderer
         {
             Graphic? graphic = obj.GetComponent<Graphic>();
             if (graphic is { IsActiveAndEnabled: true })
-                graphic.Draw(list, rect, alpha);
+                graphic.Draw(list, rect, alpha, view);
         }
         bool clipped = rect is not null && obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
         if (clipped)
             list.PushClip(rect!.WorldRect);
         var kids = node.Children;
         for (int i = 0; i < kids.Count; i++)
-            DrawNode(kids[i], list, alpha, isRoot: false);
+            DrawNode(kids[i], list, view, alpha, isRoot: false);
         if (clipped)
             list.PopClip();
     }

@@ -39,5 +39,5 @@ public abstract class Graphic : Component
         new(color.R * Tint.R, color.G * Tint.G, color.B * Tint.B, color.A * Tint.A * groupAlpha);
 
     /// <summary>Adds the graphic to a camera's list, faded by <paramref name="groupAlpha"/>.</summary>
-    protected internal abstract void Draw(DrawList list, RectTransform rect, float groupAlpha);
+    protected internal abstract void Draw(DrawList list, RectTransform rect, float groupAlpha, in CameraView view);
 }

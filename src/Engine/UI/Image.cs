@@ -21,7 +21,7 @@ public sealed class Image : Graphic
         set => shape = value;
     }
 
-    protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha)
+    protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha, in CameraView view)
     {
         Rect r = rect.Rect;
         Color color = DrawColor(groupAlpha);
@@ -45,7 +45,11 @@ public sealed class Image : Graphic
             * toWorld;
         if (!ReferenceEquals(packedMesh, mesh) || packedColor != color)
             Repack(mesh, color);
-        list.AddMesh(mesh.Positions, packed, mesh.Indices, fit);
+        // Smooth edges as on shapes in the world; a stretched shape is feathered by its more stretched axis, so no
+        // edge blurs wider than a pixel.
+        float stretch = MathF.Max(new Vector2(fit.M11, fit.M12).Length(), new Vector2(fit.M21, fit.M22).Length());
+        float feather = stretch > 0f && view.PixelsPerUnit > 0f ? ShapeRenderer.FeatherPixels / (view.PixelsPerUnit * stretch) : 0f;
+        list.AddMesh(mesh.Positions, mesh.Extrusions, feather, packed, mesh.Indices, fit);
     }
 
     private void Repack(ShapeMesh mesh, Color color)

@@ -88,7 +88,7 @@ public sealed class Label : Graphic
 
     protected override void OnDisable() => LabelTerms.Changed -= Localize;
 
-    protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha)
+    protected internal override void Draw(DrawList list, RectTransform rect, float groupAlpha, in CameraView view)
     {
         Color color = DrawColor(groupAlpha);
         if (text.Length == 0 || color.A <= 0f || fontSize <= 0f)

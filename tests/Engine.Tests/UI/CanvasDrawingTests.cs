@@ -114,10 +114,16 @@ public sealed class CanvasDrawingTests : IDisposable
             """);
 
         DrawList list = ui.Draw().Single();
-        Vector2[] points = list.Vertices.Take(list.VertexCount).Select(v => Vector2.Round(v.Position * 100f)).ToArray();
+        DrawVertex[] vertices = list.Vertices.Take(list.VertexCount).ToArray();
+        Vector2[] points = vertices.Select(v => Vector2.Round(v.Position * 100f)).ToArray();
+        // The shape's solid body covers the rectangle; its transparent feather reaches a pixel beyond, no more.
+        Vector2[] solid = points[..^4].Where((_, i) => vertices[i].Color >> 24 != 0).ToArray();
 
-        Assert.Equal(new Vector2(-100, -50), points[..^4].Aggregate(Vector2.Min));
-        Assert.Equal(new Vector2(300, 50), points[..^4].Aggregate(Vector2.Max));
+        Assert.Equal(new Vector2(-100, -50), solid.Aggregate(Vector2.Min));
+        Assert.Equal(new Vector2(300, 50), solid.Aggregate(Vector2.Max));
+        Vector2 outerMin = points[..^4].Aggregate(Vector2.Min), outerMax = points[..^4].Aggregate(Vector2.Max);
+        Assert.InRange(outerMin.X, -102f, -100.5f);
+        Assert.InRange(outerMax.X, 300.5f, 302f);
         Assert.Equal([new Vector2(-100, -100), new Vector2(100, -100), new Vector2(100, 100), new Vector2(-100, 100)], points[^4..]);
     }
 
