@@ -145,26 +145,7 @@ internal sealed class SceneLoader
                 errors.Add(file + ": object " + path + ": unknown field '" + p.Name + "'");
         }
         ApplyObjectFields(obj, element, file, path);
-        if (element.TryGetProperty("components", out JsonElement components))
-        {
-            if (components.ValueKind != JsonValueKind.Array)
-                errors.Add(file + ": object " + path + ", field components: expected a list");
-            else
-            {
-                foreach (JsonElement c in components.EnumerateArray())
-                    BuildComponent(obj, c, file, path, prefabRoot);
-            }
-        }
-        if (element.TryGetProperty("children", out JsonElement children))
-        {
-            if (children.ValueKind != JsonValueKind.Array)
-                errors.Add(file + ": object " + path + ", field children: expected a list");
-            else
-            {
-                foreach (JsonElement c in children.EnumerateArray())
-                    BuildObject(c, file, obj.Transform, prefabRoot, path);
-            }
-        }
+        BuildContents(obj, element, file, path, prefabRoot);
         if (element.TryGetProperty("overrides", out JsonElement overrides))
             ApplyOverrides(obj, overrides, file, path);
         return obj;
@@ -211,17 +192,34 @@ internal sealed class SceneLoader
                 errors.Add(file + ": object " + path + ": unknown field '" + p.Name + "'");
         }
         ApplyObjectFields(obj, root, file, path);
-        if (root.TryGetProperty("components", out JsonElement components) && components.ValueKind == JsonValueKind.Array)
-        {
-            foreach (JsonElement c in components.EnumerateArray())
-                BuildComponent(obj, c, file, path, obj);
-        }
-        if (root.TryGetProperty("children", out JsonElement children) && children.ValueKind == JsonValueKind.Array)
-        {
-            foreach (JsonElement c in children.EnumerateArray())
-                BuildObject(c, file, obj.Transform, obj, path);
-        }
+        BuildContents(obj, root, file, path, prefabRoot: obj);
         return obj;
+    }
+
+    /// <summary>The object's components and children; absolute paths inside them start at <paramref name="prefabRoot"/>
+    /// (the scene when null).</summary>
+    private void BuildContents(SceneObject obj, JsonElement element, string file, string path, SceneObject? prefabRoot)
+    {
+        if (element.TryGetProperty("components", out JsonElement components))
+        {
+            if (components.ValueKind != JsonValueKind.Array)
+                errors.Add(file + ": object " + path + ", field components: expected a list");
+            else
+            {
+                foreach (JsonElement c in components.EnumerateArray())
+                    BuildComponent(obj, c, file, path, prefabRoot);
+            }
+        }
+        if (element.TryGetProperty("children", out JsonElement children))
+        {
+            if (children.ValueKind != JsonValueKind.Array)
+                errors.Add(file + ": object " + path + ", field children: expected a list");
+            else
+            {
+                foreach (JsonElement c in children.EnumerateArray())
+                    BuildObject(c, file, obj.Transform, prefabRoot, path);
+            }
+        }
     }
 
     private void ApplyObjectFields(SceneObject obj, JsonElement element, string file, string path)
