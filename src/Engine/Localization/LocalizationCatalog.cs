@@ -1,7 +1,7 @@
-using System.Globalization;
-using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
+using System.Globalization;
+using System.Text.Json;
 
 namespace Engine.Localization;
 

@@ -1,6 +1,6 @@
+using Engine.Core;
 using System.ComponentModel;
 using System.Reflection;
-using Engine.Core;
 
 namespace Engine.Platform;
 

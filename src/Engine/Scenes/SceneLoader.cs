@@ -1,9 +1,9 @@
+using Engine.Core;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Scenes;
 

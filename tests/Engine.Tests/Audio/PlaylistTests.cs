@@ -1,7 +1,8 @@
-using Engine.Audio;
 using Engine.Audio.Bank;
 using Engine.Audio.Music;
+using Engine.Audio;
 using Engine.Tests.Support;
+
 using static Engine.Tests.Audio.AudioFixture;
 
 namespace Engine.Tests.Audio;

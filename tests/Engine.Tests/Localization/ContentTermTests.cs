@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Engine.Localization;
+using System.Text.Json;
 
 namespace Engine.Tests.Localization;
 
