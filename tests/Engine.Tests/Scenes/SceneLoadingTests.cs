@@ -130,6 +130,21 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_path_override_adds_children_inside_the_prefab_instance()
+    {
+        var scene = host.LoadSceneFromText("Prefabs", """
+            { "objects": [
+              { "prefab": "Ball", "overrides": [ { "path": "Marker", "children": [ { "name": "Extra", "position": [1, 0],
+                "components": [ { "type": "Recorder", "label": "x" } ] } ] } ] }
+            ] }
+            """)!;
+
+        var extra = scene.Find("/Ball/Marker/Extra");
+        Assert.NotNull(extra?.GetComponent<Recorder>());
+        Assert.Same(scene.Find("/Ball/Marker")!.Transform, extra!.Transform.Parent);
+    }
+
+    [Fact]
     public void Code_makes_prefab_instances_at_run_time_that_wake_at_once()
     {
         host.LoadSceneFromText("Empty", """{ "objects": [] }""");
