@@ -102,6 +102,13 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Forgets a key, so it reads its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+            dirty = true;
+    }
+
     /// <summary>A store with no file: values last for the run only, and saving keeps nothing.</summary>
     public static PreferenceStore Unsaved() => new();
 

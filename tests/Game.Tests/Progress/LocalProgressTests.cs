@@ -80,6 +80,18 @@ public sealed class LocalProgressTests
     }
 
     [Fact]
+    public void Clearing_a_text_forgets_the_stored_one()
+    {
+        using var progress = new ProgressFixture(1);
+        LocalProgress.UserId = "player-1";
+
+        LocalProgress.UserId = null;
+
+        Assert.Null(LocalProgress.UserId);
+        Assert.False(progress.Reopen().HasKey("UserId"));
+    }
+
+    [Fact]
     public void A_save_that_fails_is_logged_and_play_goes_on_with_the_values_in_memory()
     {
         // A file where the store's folder should be: nothing can be written below it.
