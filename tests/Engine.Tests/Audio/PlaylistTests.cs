@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Audio;
 using Engine.Audio.Bank;
 using Engine.Audio.Music;
@@ -162,7 +163,7 @@ public class PlaylistTests
     {
         var music = new MusicLibrary();
 
-        var error = Assert.Throws<AudioDataException>(() => music.AddFile(json, "themes.json"));
+        var error = Assert.Throws<ContentException>(() => music.AddFile(json, "themes.json"));
 
         Assert.StartsWith("themes.json", error.Message);
         Assert.Contains(expected, error.Message);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Core;
 
 namespace Engine.Audio.Bank;
@@ -28,7 +27,7 @@ internal static class DataFolder
             {
                 addFile(File.ReadAllText(file), Path.GetFileName(file));
             }
-            catch (Exception e) when (e is AudioDataException or JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
             {
                 Log.Error(what + " " + file + ": " + e.Message);
             }
