@@ -1,8 +1,8 @@
+using Engine.Core;
+using Engine.Scenes;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Engine.Core;
-using Engine.Scenes;
 
 namespace Engine.Graphics;
 

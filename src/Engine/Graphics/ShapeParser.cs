@@ -1,7 +1,7 @@
+using Engine.Core;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Graphics;
 

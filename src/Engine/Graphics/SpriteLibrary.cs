@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Engine.Core;
+using System.Text.Json;
 
 namespace Engine.Graphics;
 

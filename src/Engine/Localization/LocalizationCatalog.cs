@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
+using System.Text.Json;
 
 namespace Engine.Localization;
 

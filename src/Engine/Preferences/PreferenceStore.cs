@@ -1,9 +1,9 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text;
 
 namespace Engine.Preferences;
 
@@ -100,6 +100,13 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PreferenceValue.Of(value));
+    }
+
+    /// <summary>Forgets a key, so it reads its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+            dirty = true;
     }
 
     /// <summary>A store with no file: values last for the run only, and saving keeps nothing.</summary>

@@ -1,6 +1,6 @@
+using Engine.Core;
 using System.Collections.Concurrent;
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Scenes;
 

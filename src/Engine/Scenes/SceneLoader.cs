@@ -1,9 +1,9 @@
+using Engine.Core;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Scenes;
 
@@ -211,14 +211,17 @@ internal sealed class SceneLoader
             }
         }
         if (element.TryGetProperty("children", out JsonElement children))
+            BuildChildren(obj, children, file, path, prefabRoot);
+    }
+
+    private void BuildChildren(SceneObject obj, JsonElement children, string file, string path, SceneObject? prefabRoot)
+    {
+        if (children.ValueKind != JsonValueKind.Array)
+            errors.Add(file + ": object " + path + ", field children: expected a list");
+        else
         {
-            if (children.ValueKind != JsonValueKind.Array)
-                errors.Add(file + ": object " + path + ", field children: expected a list");
-            else
-            {
-                foreach (JsonElement c in children.EnumerateArray())
-                    BuildObject(c, file, obj.Transform, prefabRoot, path);
-            }
+            foreach (JsonElement c in children.EnumerateArray())
+                BuildObject(c, file, obj.Transform, prefabRoot, path);
         }
     }
 
@@ -303,10 +306,13 @@ internal sealed class SceneLoader
             {
                 foreach (JsonProperty field in o.EnumerateObject())
                 {
-                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "children" or "prefab" or "overrides")
+                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "prefab" or "overrides")
                         errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
                 }
                 ApplyObjectFields(target, o, file, path);
+                // Children added inside a prefab instance, such as the emotions a level places under its character.
+                if (o.TryGetProperty("children", out JsonElement children))
+                    BuildChildren(target, children, file, path, prefabRoot: null);
                 continue;
             }
             Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);

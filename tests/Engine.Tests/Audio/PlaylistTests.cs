@@ -1,8 +1,9 @@
-using Engine.Core;
-using Engine.Audio;
 using Engine.Audio.Bank;
 using Engine.Audio.Music;
+using Engine.Audio;
+using Engine.Core;
 using Engine.Tests.Support;
+
 using static Engine.Tests.Audio.AudioFixture;
 
 namespace Engine.Tests.Audio;

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tests.Localization;
+using System.Numerics;
 
 namespace Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Tests.Support;
+using System.Numerics;
 
 namespace Engine.Tests.Scenes;
 
@@ -131,6 +131,21 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(new Vector2(-3, 2), left.target!.Position);
         Assert.Equal("Ball", scene.Find("/Right")!.Tag);
         Assert.NotNull(scene.Find("/Right")!.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void A_path_override_adds_children_inside_the_prefab_instance()
+    {
+        var scene = host.LoadSceneFromText("Prefabs", """
+            { "objects": [
+              { "prefab": "Ball", "overrides": [ { "path": "Marker", "children": [ { "name": "Extra", "position": [1, 0],
+                "components": [ { "type": "Recorder", "label": "x" } ] } ] } ] }
+            ] }
+            """)!;
+
+        var extra = scene.Find("/Ball/Marker/Extra");
+        Assert.NotNull(extra?.GetComponent<Recorder>());
+        Assert.Same(scene.Find("/Ball/Marker")!.Transform, extra!.Transform.Parent);
     }
 
     [Fact]

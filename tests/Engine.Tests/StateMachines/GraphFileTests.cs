@@ -50,14 +50,14 @@ public sealed class GraphFileTests : IDisposable
         StateMachineGraph graph = StateMachineGraph.Parse("""
             // Comments and trailing commas are welcome.
             { "start": "A", "states": [ { "name": "A",
-              "enter": ["Idle", "call:Idle", "call:Game.Integrations.MobileNotifications.Init", "send:Go", "show:NextLevelMenu", "hide:GameMenu:instant"], }, ] }
+              "enter": ["Idle", "call:Idle", "call:Game.Services.MobileNotifications.Init", "send:Go", "show:NextLevelMenu", "hide:GameMenu:instant"], }, ] }
             """, "Flow.fsm.json");
 
         Assert.Equal(
-            ["call:Idle", "call:Idle", "call:Game.Integrations.MobileNotifications.Init", "send:Go", "show:NextLevelMenu", "hide:GameMenu:instant"],
+            ["call:Idle", "call:Idle", "call:Game.Services.MobileNotifications.Init", "send:Go", "show:NextLevelMenu", "hide:GameMenu:instant"],
             graph.States[0].Enter.Select(a => a.ToString()));
         GraphAction init = graph.States[0].Enter[2];
-        Assert.Equal((GraphActionKind.CallStatic, "Game.Integrations.MobileNotifications", "Init"), (init.Kind, init.TypeName, init.Name));
+        Assert.Equal((GraphActionKind.CallStatic, "Game.Services.MobileNotifications", "Init"), (init.Kind, init.TypeName, init.Name));
         Assert.False(graph.States[0].Enter[5].Animated);
     }
 

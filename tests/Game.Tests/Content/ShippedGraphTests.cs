@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Engine.Core;
 using Engine.StateMachines;
+using System.Text.Json;
 
 namespace Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using System.Text.Json;
 
 namespace Engine.Audio.Bank;
 

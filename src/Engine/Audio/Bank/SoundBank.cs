@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Engine.Audio.Synthesis;
 using Engine.Core;
+using System.Text.Json;
 
 namespace Engine.Audio.Bank;
 

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Engine.Audio.Bank;
 using Engine.Core;
+using System.Text.Json;
 
 namespace Engine.Audio.Music;
 

@@ -1,8 +1,8 @@
+using Engine.Core;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
-using Engine.Core;
+using System.Text;
 
 namespace Game.Levels.Replays;
 
