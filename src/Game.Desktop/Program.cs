@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop;
+using Engine.Scenes;
 using Game.App;
 using Game.Desktop;
 using Game.Flow;

@@ -1,15 +1,19 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace Engine.Input;
 
 /// <summary>Turns the presses, moves and releases a backend reports into this frame's touches with their phases.
 /// A touch that ended is still listed, as Ended, in exactly one frame.</summary>
-public sealed class TouchInput
+public sealed class TouchInput : EngineSystem
 {
     private readonly List<Touch> touches = [];
     private readonly List<Event> events = [];
     private readonly List<Event> carried = [];
     private readonly object gate = new();
+
+    /// <summary>Before the scenes that load this frame wake, so their first frame sees its touches.</summary>
+    public override int Order => -200;
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -28,7 +32,7 @@ public sealed class TouchInput
             Cancel(touches[i].Id);
     }
 
-    internal void BeginFrame()
+    public override void BeginFrame()
     {
         for (int i = touches.Count - 1; i >= 0; i--)
         {

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Scenes;
 using Engine.UI;
 using Game.App;
 using Game.Menus;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Scenes;
 using Engine.StateMachines;
 using Engine.UI;
 using Game.App;
