@@ -89,10 +89,12 @@ internal sealed class LogFile : IDisposable
 
     private static void KeepEarlierRuns(string path)
     {
+        // Only regular files move: the game never renames what it did not write, such as a link to a device.
+        if (PrivateFiles.KindOf(path) != FileEntryKind.RegularFile)
+            return;
         for (int run = KeptRuns; run >= 1; run--)
         {
             string from = run == 1 ? path : Earlier(path, run - 1);
-            // Only regular files move: the game never renames what it did not write, such as a link to a device.
             if (PrivateFiles.KindOf(from) != FileEntryKind.RegularFile)
                 continue;
             string to = Earlier(path, run);
