@@ -1,5 +1,5 @@
-using System.Globalization;
 using Game.Flow;
+using System.Globalization;
 
 namespace Game.Desktop;
 

@@ -1,11 +1,11 @@
-using System.Diagnostics;
-using System.Reflection;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Preferences;
+using Game.App;
 using Game.Desktop;
 using Game.Flow;
-using Game.Tools;
+using System.Diagnostics;
+using System.Reflection;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
 if (options is null)

@@ -1,9 +1,9 @@
-using System.Diagnostics;
-using System.Globalization;
-using Engine.Audio;
 using Engine.Audio.Bank;
 using Engine.Audio.Music;
+using Engine.Audio;
 using Engine.Core;
+using System.Diagnostics;
+using System.Globalization;
 
 namespace Bench;
 

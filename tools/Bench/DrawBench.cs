@@ -1,10 +1,10 @@
+using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Desktop;
+using Engine.Graphics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Engine.Core;
-using Engine.Desktop;
-using Engine.Desktop.Rendering;
-using Engine.Graphics;
 
 namespace Bench;
 

@@ -1,11 +1,12 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Physics;
 using Engine.Physics.Joints;
+using Engine.Physics;
+using System.Diagnostics;
+using System.Globalization;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using RevoluteJoint = nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint;
 using RopeJoint = nkast.Aether.Physics2D.Dynamics.Joints.RopeJoint;

@@ -1,9 +1,9 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 
 namespace Bench;
 

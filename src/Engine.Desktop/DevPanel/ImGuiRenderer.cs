@@ -1,8 +1,8 @@
-using System.Runtime.InteropServices;
 using ImGuiNET;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework;
+using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.DevPanel;
 

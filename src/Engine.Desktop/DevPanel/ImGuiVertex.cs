@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.DevPanel;
 

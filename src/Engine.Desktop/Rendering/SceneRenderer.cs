@@ -1,7 +1,8 @@
-using System.Diagnostics;
 using Engine.Core;
 using Engine.Graphics;
 using Microsoft.Xna.Framework.Graphics;
+using System.Diagnostics;
+
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 

@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Graphics;
 using FontStashSharp;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Desktop.Rendering;
 

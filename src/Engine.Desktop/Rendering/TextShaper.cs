@@ -1,5 +1,6 @@
-using System.Text;
 using HarfBuzzSharp;
+using System.Text;
+
 using Buffer = HarfBuzzSharp.Buffer;
 using Font = HarfBuzzSharp.Font;
 

@@ -1,6 +1,6 @@
 using Engine.Graphics;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Desktop.Rendering;
 

@@ -26,8 +26,6 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
-    public string Tag => SceneObject.Tag;
-
     public bool Enabled
     {
         get => enabled;

@@ -1,6 +1,6 @@
-using System.Reflection;
 using Engine.Core;
 using Engine.Input;
+using System.Reflection;
 
 namespace Engine.DevPanel;
 

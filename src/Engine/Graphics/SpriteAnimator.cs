@@ -1,7 +1,7 @@
-using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Engine.Scenes;
+using System.Numerics;
+using System.Reflection;
 
 namespace Engine.Graphics;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Preferences;
 using Engine.Scenes;
+using System.Numerics;
 
 namespace Engine.Hosting;
 

@@ -1,7 +1,8 @@
-using System.Numerics;
 using Engine.Core;
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+
 using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Physics;

@@ -1,7 +1,8 @@
-using System.Numerics;
 using Engine.Core;
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+
 using Transform = Engine.Core.Transform;
 
 namespace Engine.Physics;

@@ -1,8 +1,9 @@
-using System.Numerics;
 using Engine.Core;
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+
 using Kind = Engine.Physics.ReceiverSet.Kind;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,9 +1,10 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Physics.Effectors;
 using Engine.Physics.Joints;
-using nkast.Aether.Physics2D.Dynamics;
+using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using nkast.Aether.Physics2D.Dynamics;
+
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;

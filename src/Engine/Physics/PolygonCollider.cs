@@ -1,7 +1,8 @@
 using Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Common;
+
 using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Physics;

@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using Engine.Preferences;
+using System.Security.Cryptography;
 
 namespace Engine.Platform;
 

@@ -1,9 +1,9 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text;
 
 namespace Engine.Preferences;
 
@@ -140,6 +140,13 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Forgets a key, so it reads its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+            MarkChanged();
+    }
+
     /// <summary>A store with no file: values last for the run only, and saving keeps nothing.</summary>
     public static PreferenceStore Unsaved() => new();
 
@@ -213,6 +220,11 @@ public sealed class PreferenceStore
         if (values.TryGetValue(key, out PreferenceValue old) && old.Equals(value))
             return;
         values[key] = value;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
         lock (gate)
             changeVersion++;
     }

@@ -1,6 +1,6 @@
-using System.Reflection;
 using Engine.Core;
 using Engine.Scenes;
+using System.Reflection;
 
 namespace Engine.StateMachines;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using System.Numerics;
 
 namespace Engine.Tweens;
 

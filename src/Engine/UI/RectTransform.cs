@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
+using System.Numerics;
 
 namespace Engine.UI;
 

@@ -1,5 +1,5 @@
-using System.Reflection;
 using Engine.Core;
+using System.Reflection;
 
 namespace Engine.UI;
 

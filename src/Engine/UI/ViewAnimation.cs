@@ -1,5 +1,5 @@
-using System.Numerics;
 using Engine.Tweens;
+using System.Numerics;
 
 namespace Engine.UI;
 

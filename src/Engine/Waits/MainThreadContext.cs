@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using Engine.Core;
+using System.Collections.Concurrent;
 
 namespace Engine.Waits;
 

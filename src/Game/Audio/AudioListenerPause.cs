@@ -1,6 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
-using Game.Tools;
+using Game.App;
 
 namespace Game.Audio;
 

@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Game.Flow;
-using Game.Game;
+using Game.Progress;
 
 namespace Game.Audio;
 

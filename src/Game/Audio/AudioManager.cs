@@ -1,9 +1,9 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Waits;
-using Game.Debug;
-using Game.Game;
-using Game.Utilities;
+using Game.Developer;
+using Game.Progress;
+using Game.Timing;
 
 namespace Game.Audio;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Tools;
+using Game.App;
 
 namespace Game.Input;
 

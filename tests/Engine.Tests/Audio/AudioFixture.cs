@@ -1,6 +1,6 @@
-using Engine.Audio;
 using Engine.Audio.Bank;
 using Engine.Audio.Music;
+using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 

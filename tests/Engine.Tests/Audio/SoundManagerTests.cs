@@ -1,6 +1,7 @@
-using Engine.Audio;
 using Engine.Audio.Bank;
+using Engine.Audio;
 using Engine.Core;
+
 using static Engine.Tests.Audio.AudioFixture;
 
 namespace Engine.Tests.Audio;

@@ -1,5 +1,6 @@
-using Engine.Audio;
 using Engine.Audio.Synthesis;
+using Engine.Audio;
+
 using static Engine.Tests.Audio.AudioFixture;
 
 namespace Engine.Tests.Audio;

@@ -1,6 +1,6 @@
+using Engine.Audio;
 using System.Buffers.Binary;
 using System.Text;
-using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 

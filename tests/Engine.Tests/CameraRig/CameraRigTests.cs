@@ -1,9 +1,9 @@
-using System.Numerics;
 using Engine.CameraRig;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Tweens;
+using System.Numerics;
 
 namespace Engine.Tests.CameraRig;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Tests.Support;
+using System.Numerics;
 
 namespace Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
-using Engine.Platform;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Tests.Graphics;
 

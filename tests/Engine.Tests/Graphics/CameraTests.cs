@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using System.Numerics;
 
 namespace Engine.Tests.Graphics;
 

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using System.Globalization;
 
 namespace Engine.Tests.Graphics;
 

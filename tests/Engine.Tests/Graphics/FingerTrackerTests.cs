@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Desktop.Input;
 using Engine.Input;
+using System.Numerics;
 
 namespace Engine.Tests.Graphics;
 

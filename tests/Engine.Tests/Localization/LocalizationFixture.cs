@@ -1,5 +1,5 @@
-using System.Text;
 using Engine.Tests.Preferences;
+using System.Text;
 
 namespace Engine.Tests.Localization;
 

@@ -1,8 +1,8 @@
-using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Physics.Joints;
+using Engine.Physics;
 using Engine.Tests.Support;
+using System.Numerics;
 
 namespace Engine.Tests.Physics;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
-using Engine.Physics;
 using Engine.Physics.Effectors;
+using Engine.Physics;
+using System.Numerics;
 
 namespace Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Physics.Joints;
+using Engine.Physics;
+using System.Numerics;
 
 namespace Engine.Tests.Physics;
 

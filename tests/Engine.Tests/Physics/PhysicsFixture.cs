@@ -1,8 +1,8 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scenes;
+using System.Numerics;
 
 namespace Engine.Tests.Physics;
 

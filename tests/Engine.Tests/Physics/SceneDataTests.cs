@@ -1,7 +1,7 @@
-using System.Numerics;
-using Engine.Physics;
 using Engine.Physics.Effectors;
 using Engine.Physics.Joints;
+using Engine.Physics;
+using System.Numerics;
 
 namespace Engine.Tests.Physics;
 

@@ -1,6 +1,6 @@
+using Engine.Preferences;
 using System.Diagnostics;
 using System.Globalization;
-using Engine.Preferences;
 
 namespace Engine.Tests.Preferences;
 

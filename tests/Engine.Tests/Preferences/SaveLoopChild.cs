@@ -1,5 +1,5 @@
-using System.Globalization;
 using Engine.Preferences;
+using System.Globalization;
 
 namespace Engine.Tests.Preferences;
 

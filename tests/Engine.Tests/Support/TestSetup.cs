@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
+using System.Runtime.CompilerServices;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Physics;
 using Engine.Tests.Physics;
 using Engine.Tweens;
+using System.Numerics;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Tweens;
+using System.Numerics;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,8 +1,8 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Tests.Support;
 using Engine.Tweens;
+using System.Numerics;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
+using System.Numerics;
 
 namespace Engine.Tests.UI;
 

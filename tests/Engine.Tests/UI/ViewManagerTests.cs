@@ -1,7 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.StateMachines;
 using Engine.UI;
+using System.Numerics;
 
 namespace Engine.Tests.UI;
 

@@ -1,9 +1,9 @@
 using Engine.Audio;
+using Game.App;
 using Game.Audio;
-using Game.Debug;
-using Game.Game;
+using Game.Developer;
+using Game.Progress;
 using Game.Tests.Menus;
-using Game.Tools;
 
 namespace Game.Tests.Audio;
 

@@ -1,5 +1,5 @@
-using System.Text.RegularExpressions;
 using Engine.Localization;
+using System.Text.RegularExpressions;
 
 namespace Game.Tests.Content;
 

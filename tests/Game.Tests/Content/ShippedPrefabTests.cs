@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Core;
 using Game.Tests.Support;
+using System.Numerics;
 
 namespace Game.Tests.Content;
 

@@ -1,13 +1,13 @@
-using System.Numerics;
-using System.Reflection;
-using System.Text.RegularExpressions;
 using Engine.Audio.Bank;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Audio;
-using Game.Audio.SoundLevel;
-using Game.EmbedEmotion;
+using Game.Levels.Emotions;
+using Game.Levels.Objects;
 using Game.Tests.Support;
+using System.Numerics;
+using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Game.Tests.Content;
 

@@ -1,9 +1,9 @@
 using Engine.Core;
 using Game.Flow;
-using Game.Game;
+using Game.Input;
+using Game.Progress;
 using Game.Tests.Support;
-using Game.Tools;
-using Game.UI.LevelPointer;
+using Game.Timing;
 
 namespace Game.Tests.Flow;
 

@@ -1,10 +1,10 @@
 using Engine.Audio;
 using Engine.UI;
+using Game.App;
 using Game.Flow;
-using Game.Game;
-using Game.Integrations;
+using Game.Progress;
+using Game.Services;
 using Game.Tests.Support;
-using Game.Utilities;
 
 namespace Game.Tests.Flow;
 

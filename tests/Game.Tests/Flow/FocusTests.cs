@@ -1,8 +1,8 @@
-using Game.Debug;
-using Game.Game;
+using Game.Developer;
+using Game.Input;
+using Game.Progress;
 using Game.Tests.Support;
-using Game.Tools;
-using Game.UI.LevelPointer;
+using Game.Timing;
 
 namespace Game.Tests.Flow;
 

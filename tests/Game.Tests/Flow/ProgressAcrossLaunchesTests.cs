@@ -1,4 +1,4 @@
-using Game.Game;
+using Game.Progress;
 using Game.Tests.Support;
 
 namespace Game.Tests.Flow;

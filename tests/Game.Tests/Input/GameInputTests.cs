@@ -1,6 +1,6 @@
+using Game.App;
 using Game.Input;
-using Game.Tests.Screen;
-using Game.Tools;
+using Game.Tests.ScreenFit;
 
 namespace Game.Tests.Input;
 

@@ -1,10 +1,9 @@
-using System.Numerics;
 using Engine.Core;
-using Game.Debug;
-using Game.Game;
+using Game.Developer;
 using Game.Input;
+using Game.Progress;
 using Game.Tests.Support;
-using Game.UI.LevelPointer;
+using System.Numerics;
 
 namespace Game.Tests.Input;
 

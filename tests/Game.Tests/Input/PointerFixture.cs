@@ -1,8 +1,8 @@
-using System.Numerics;
 using Engine.Core;
-using Game.Levels.Camera;
-using Game.Tests.Screen;
-using Game.UI.LevelPointer;
+using Game.Input;
+using Game.Levels.Stage;
+using Game.Tests.ScreenFit;
+using System.Numerics;
 
 namespace Game.Tests.Input;
 

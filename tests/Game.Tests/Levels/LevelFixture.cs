@@ -1,10 +1,10 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.Levels.Camera;
+using Game.Input;
+using Game.Levels.Stage;
 using Game.Tests.Input;
-using Game.UI.LevelPointer;
+using System.Numerics;
 
 namespace Game.Tests.Levels;
 

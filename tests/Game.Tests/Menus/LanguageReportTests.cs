@@ -1,5 +1,5 @@
 using Game.Flow;
-using Game.UI.Texts;
+using Game.Menus;
 
 namespace Game.Tests.Menus;
 

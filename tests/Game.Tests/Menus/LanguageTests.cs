@@ -3,8 +3,8 @@ using Engine.Localization;
 using Engine.Preferences;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Menus;
 using Game.Tests.Support;
-using Game.UI.Texts;
 
 namespace Game.Tests.Menus;
 

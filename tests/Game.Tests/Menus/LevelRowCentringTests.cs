@@ -1,4 +1,4 @@
-using Game.UI.LevelButtons;
+using Game.Menus;
 
 namespace Game.Tests.Menus;
 

@@ -1,10 +1,9 @@
-using System.Numerics;
 using Engine.Audio;
 using Engine.UI;
-using Game.Game;
-using Game.Tools;
-using Game.UI.LevelButtons;
-using Game.UI.Menus;
+using Game.App;
+using Game.Menus;
+using Game.Progress;
+using System.Numerics;
 
 namespace Game.Tests.Menus;
 

@@ -1,9 +1,9 @@
 using Engine.Core;
 using Game.Flow;
-using Game.Game;
-using Game.Tools;
-using Game.UI.LevelPointer;
-using Game.UI.Menus;
+using Game.Input;
+using Game.Menus;
+using Game.Progress;
+using Game.Timing;
 
 namespace Game.Tests.Menus;
 

@@ -1,11 +1,11 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
+using Game.App;
 using Game.Flow;
 using Game.Tests.Support;
-using Game.Tools;
+using System.Numerics;
 
 namespace Game.Tests.Menus;
 

@@ -3,16 +3,14 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.StateMachines;
 using Engine.UI;
-using Game.Debug;
-using Game.Camera;
+using Game.App;
+using Game.Developer;
 using Game.Flow;
 using Game.Input;
-using Game.Integrations;
-using Game.Tools;
-using Game.UI;
-using Game.UI.LevelButtons;
-using Game.UI.LevelPointer;
-using Game.UI.Menus;
+using Game.Menus;
+using Game.ScreenFit;
+using Game.Services;
+using Game.Timing;
 
 namespace Game.Tests.Support;
 

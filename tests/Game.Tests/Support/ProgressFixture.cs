@@ -1,6 +1,6 @@
-using System.Globalization;
 using Engine.Hosting;
 using Engine.Preferences;
+using System.Globalization;
 
 namespace Game.Tests.Support;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Engine.Core;
+using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine.Physics.Effectors;

@@ -1,6 +1,7 @@
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics;
+
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Engine.Physics.Effectors;

@@ -1,5 +1,6 @@
-using System.Numerics;
 using Engine.Core;
+using System.Numerics;
+
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;

@@ -1,6 +1,7 @@
-using System.Numerics;
 using Engine.Core;
+using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;

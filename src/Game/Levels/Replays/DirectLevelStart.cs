@@ -1,6 +1,6 @@
 using Engine.Core;
 using Game.Flow;
-using Game.Game;
+using Game.Progress;
 
 namespace Game.Levels.Replays;
 

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Game.Flow;
-using Game.Levels.Camera;
-using Game.Levels.MainObjects;
+using Game.Levels.Character;
+using Game.Levels.Stage;
+using System.Numerics;
 
 namespace Game.Levels.Replays;
 

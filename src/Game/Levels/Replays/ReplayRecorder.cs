@@ -1,9 +1,9 @@
-using System.Numerics;
 using Engine.Core;
 using Game.Flow;
-using Game.Game;
-using Game.Levels.Camera;
-using Game.UI.LevelPointer;
+using Game.Input;
+using Game.Levels.Stage;
+using Game.Progress;
+using System.Numerics;
 
 namespace Game.Levels.Replays;
 

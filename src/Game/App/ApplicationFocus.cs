@@ -1,0 +1,20 @@
+using Engine.Platform;
+
+namespace Game.App;
+
+/// <summary>The game's side of the application focus: the session hears each change first, then the listeners in the
+/// order they subscribed. The host's reports reach it through <see cref="Application.FocusChanged"/>.</summary>
+public static class ApplicationFocus
+{
+    public static bool IsFocused => Application.IsFocused;
+
+    public static event Action<bool> Changed = delegate { };
+
+    public static void Report(bool focused)
+    {
+        Session.OnApplicationFocus(focused);
+        Changed(focused);
+    }
+
+    internal static void ResetForRun() => Changed = delegate { };
+}

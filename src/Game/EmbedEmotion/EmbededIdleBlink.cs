@@ -1,4 +1,0 @@
-namespace Game.EmbedEmotion;
-
-/// <summary>The character's idle look: blinking.</summary>
-public sealed class EmbededIdleBlink : EmbededStateEmotion<EmbededIdleBlink>;

@@ -1,4 +1,0 @@
-namespace Game.EmbedEmotion;
-
-/// <summary>The character's look while it swims.</summary>
-public sealed class EmbededIdleSwim : EmbededStateEmotion<EmbededIdleSwim>;

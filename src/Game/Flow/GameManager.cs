@@ -1,0 +1,295 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.StateMachines;
+using Engine.Waits;
+using Game.App;
+using Game.Audio;
+using Game.Developer;
+using Game.Input;
+using Game.Menus;
+using Game.Progress;
+using Game.Services;
+using Game.Timing;
+using System.Globalization;
+
+namespace Game.Flow;
+
+/// <summary>
+/// Does the work of the game-flow state machine on its own object: each state calls one step by name, and the steps
+/// that move the flow on answer with a named event. Raises the level events that level objects and listeners follow.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private StateMachine? fsm;
+
+    public static GameManager? instance { get; private set; }
+
+    public static event Action LevelStarted = delegate { };
+
+    public static event Action LevelStopped = delegate { };
+
+    public static event Action LevelPlayed = delegate { };
+
+    public static event Action LevelPaused = delegate { };
+
+    public static event Action LevelUnloaded = delegate { };
+
+    /// <summary>Sends <paramref name="eventName"/> to the flow state machine.</summary>
+    public static void SendEvent(string eventName)
+    {
+        if (instance?.fsm is { } machine)
+            machine.SendEvent(eventName);
+        else
+            Log.Error("Flow event \"" + eventName + "\" sent before the flow state machine woke; it is dropped");
+    }
+
+    public static bool IsState(string stateName) => instance?.fsm?.IsState(stateName) == true;
+
+    /// <summary>The interstitial step is over, whether an ad was shown or not.</summary>
+    public static void InterstitialTimeFinished() => SendEvent("InterstitialTimeFinished");
+
+    /// <summary>Back to play after the consent flow, without the pause menu.</summary>
+    public static void UnpauseWithoutPauseMenu()
+    {
+        TimeManager.Unpause();
+        LevelPointer.Activate();
+        AudioManager.Unpause();
+    }
+
+    internal static void ResetForRun()
+    {
+        instance = null;
+        LevelStarted = delegate { };
+        LevelStopped = delegate { };
+        LevelPlayed = delegate { };
+        LevelPaused = delegate { };
+        LevelUnloaded = delegate { };
+    }
+
+    /// <summary>The flow's first state; the start-up work is done by the components as they wake.</summary>
+    public void StartGame()
+    {
+    }
+
+    public void MainMenu()
+    {
+        ShowView("MainMenu", animated: false);
+        AudioManager.SetMenuMusic();
+        MobileNotifications.RequestPermissionIfNeeded();
+    }
+
+    public void SettingsMenu() => ShowView("SettingsMenu", animated: true);
+
+    public void UnloadAssets() => Routine.Run(UnloadAssetsRoutine, nameof(UnloadAssets));
+
+    public void LoadLevel() => Routine.Run(LoadLevelRoutine, nameof(LoadLevel));
+
+    public void StartLevel()
+    {
+        int level = LevelsManager.CurrentLevel;
+        TotalGameTimer.StartTimerOnce();
+        LevelExit.Reset();
+        if (!DevOptions.Current.InvisiblePauseButtonOption)
+            SoundManager.Current.Play("SetLevel");
+        AudioManager.SetGameMusic();
+        AdsManager.TimeToLoadInterstitial();
+        LevelTimer.StartTimer();
+        AnalyticsManager.OnLevelStarted(level);
+        LevelStarted();
+        if (RateApp.IsPrepared)
+            RateApp.Show();
+    }
+
+    public void PlayLevel()
+    {
+        TimeManager.Unpause();
+        LevelPointer.Activate();
+        AudioManager.Unpause();
+        ShowView("GameMenu", animated: true);
+        LevelPlayed();
+        // A focus loss while the level loaded found the flow elsewhere; it counts now.
+        if (!ApplicationFocus.IsFocused)
+            OnApplicationFocus(false);
+    }
+
+    public void FocusLost()
+    {
+        TimeManager.Pause();
+        LevelPointer.Deactivate();
+        HideView("GameMenu", animated: false);
+        ShowView("PauseMenu", animated: false);
+    }
+
+    public void PauseMenu()
+    {
+        AudioManager.Pause();
+        LevelPaused();
+        ShowView("PauseMenu", animated: true);
+    }
+
+    public void PassLevel() => Routine.Run(PassLevelRoutine, nameof(PassLevel));
+
+    public void SkipLevel()
+    {
+        int level = LevelsManager.CurrentLevel;
+        LevelStopped();
+        LevelTimer.FinishTimer();
+        AdsManager.ApplySkipPenalty();
+        LevelExit.SetSkipReason();
+        bool first = LevelsManager.IsLevelNeverCompleted(level);
+        AnalyticsManager.OnLevelCompleted(level, first, true);
+        LevelsManager.UpdateCurrentLevelStatusOnSkip();
+        AnalyticsManager.OnLevelStatusUpdated();
+    }
+
+    public void RestartLevel()
+    {
+        int level = LevelsManager.CurrentLevel;
+        LevelStopped();
+        LevelTimer.FinishTimer();
+        AnalyticsManager.OnLevelBroken(level);
+        LevelExit.SetRestartReason();
+    }
+
+    public void LevelToMenu()
+    {
+        int level = LevelsManager.CurrentLevel;
+        LevelStopped();
+        LevelTimer.FinishTimer();
+        AnalyticsManager.OnLevelBroken(level);
+        LevelExit.SetMenuReason();
+    }
+
+    public void InterstitialTime()
+    {
+        if (LevelsManager.IsLevelReached(RemoteSettings.InterstitialAfterLevel)
+            && LevelExit.CurrentReason is LevelExit.Reason.Pass or LevelExit.Reason.Skip
+            && !RateApp.IsPrepared
+            && AdsManager.CanShowInterstitial)
+            AdsManager.ShowInterstitial();
+        else
+            InterstitialTimeFinished();
+    }
+
+    public void ExitLevel()
+    {
+        HideView("GameMenu", animated: false);
+        HideView("PauseMenu", animated: false);
+        TimeManager.Unpause();
+        AudioManager.Unpause();
+        switch (LevelExit.CurrentReason)
+        {
+            case LevelExit.Reason.Pass:
+                LevelTimer.ResetTimer();
+                LevelsManager.SetNextCurrentLevel();
+                SendEvent("PassLevelExit");
+                break;
+            case LevelExit.Reason.Skip:
+                LevelTimer.ResetTimer();
+                LevelsManager.SetNextCurrentLevel();
+                SendEvent("SkipLevelExit");
+                break;
+            case LevelExit.Reason.Restart:
+                // The time of every try adds up until the level is left another way.
+                SendEvent("RestartLevelExit");
+                break;
+            case LevelExit.Reason.Menu:
+                LevelTimer.ResetTimer();
+                SendEvent("MenuLevelExit");
+                break;
+        }
+    }
+
+    public void UnloadLevel() => Routine.Run(UnloadLevelRoutine, nameof(UnloadLevel));
+
+    protected override void Awake()
+    {
+        instance = this;
+        fsm = GetComponent<StateMachine>();
+        if (fsm is null)
+            Log.Error(Describe() + ": no StateMachine on its object; the flow can't run");
+        LevelExit.Reset();
+        ApplicationFocus.Changed += OnApplicationFocus;
+    }
+
+    protected override void OnDestroy() => ApplicationFocus.Changed -= OnApplicationFocus;
+
+    private void OnApplicationFocus(bool focused)
+    {
+        if (ApplovinFlow.Processing)
+        {
+            if (focused)
+            {
+                TimeManager.Unpause();
+                LevelPointer.Activate();
+                AudioManager.Unpause();
+            }
+            else
+            {
+                TimeManager.Pause();
+                LevelPointer.Deactivate();
+                AudioManager.Pause();
+            }
+            return;
+        }
+        if (!focused && !DevOptions.Current.DisablePauseOnFocusLostOption)
+            SendEvent("FocusLost");
+    }
+
+    private async Task UnloadAssetsRoutine()
+    {
+        // What the last level left behind goes now, between levels, rather than in the middle of the next one.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        if (LevelExit.CurrentReason is LevelExit.Reason.Undefined or LevelExit.Reason.Menu)
+        {
+            HideView("MainMenu", animated: true);
+            await Delay.HideViewAnimation();
+        }
+        SendEvent("AssetsUnloaded");
+    }
+
+    private async Task LoadLevelRoutine()
+    {
+        TimeManager.Pause();
+        int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
+        var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
+        // A level missing from the content has been logged by the scene loader; the flow waits where it is.
+        if (load.Succeeded)
+            SendEvent("LevelLoaded");
+    }
+
+    private async Task PassLevelRoutine()
+    {
+        int level = LevelsManager.CurrentLevel;
+        LevelStopped();
+        LevelPointer.Deactivate();
+        LevelTimer.FinishTimer();
+        LevelExit.SetPassReason();
+        bool first = LevelsManager.IsLevelNeverCompleted(level);
+        AnalyticsManager.OnLevelCompleted(level, first, false);
+        if (first && RateApp.IsRateAppAfterLevel(level))
+            RateApp.Prepare();
+        LevelsManager.UpdateCurrentLevelStatusOnPass();
+        AnalyticsManager.OnLevelStatusUpdated();
+        HideView("GameMenu", animated: true);
+        await Delay.PassLevel();
+        SendEvent("DelayFinished");
+    }
+
+    private async Task UnloadLevelRoutine()
+    {
+        var unload = await Runtime.Current.Scenes.UnloadSceneAsync(1);
+        if (!unload.Succeeded)
+            return;
+        LevelUnloaded();
+        SendEvent("LevelUnloaded");
+    }
+
+    // The same way as the graph's own show and hide actions: the views of the category "Views".
+    private static void ShowView(string view, bool animated) => Views.Show(view, animated);
+
+    private static void HideView(string view, bool animated) => Views.Hide(view, animated);
+
+    private static IViewActions Views => Runtime.Current.GetOrAddSystem<StateMachineSystem>().Views;
+}

@@ -1,0 +1,70 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Flow;
+using Game.Levels.Contacts;
+using Game.Levels.Stage;
+using Game.ScreenFit;
+using Game.Timing;
+using System.Numerics;
+
+namespace Game.Levels.Character;
+
+/// <summary>The character's round body and its queries for everything that pulls, watches or plays on it.</summary>
+public sealed class PlayerBody : Component
+{
+    public const float DefaultRadius = 0.5f;
+
+    private static PlayerBody? instance;
+    private static float radius = DefaultRadius;
+
+    private RigidBody? body;
+    private CircleCollider? collider;
+    private BodyCollision? bodyCollision;
+    private bool levelStopped;
+
+    public static RigidBody? Body => instance?.body;
+
+    public static CircleCollider? Collider => instance?.collider;
+
+    public static BodyCollision? BodyCollision => instance?.bodyCollision;
+
+    public static Vector2 Position => instance?.body is { } b ? b.Position : instance?.Transform.Position ?? Vector2.Zero;
+
+    public static float Radius => radius;
+
+    /// <summary>Waits frame by frame until the level camera shows the character, or the level stops. A level with no
+    /// character or camera left counts as stopped, so the wait never hangs on a level that is going away.</summary>
+    public static async Task WaitForCameraFramed()
+    {
+        while (IsOutOfFrame())
+            await Delay.Yield();
+        if (instance is { levelStopped: false })
+            await Delay.SwitchToMainThread();
+    }
+
+    private static bool IsOutOfFrame() =>
+        instance is { levelStopped: false, IsAlive: true } && LevelCamera.Exists
+        && MathF.Abs(Position.X - LevelCamera.Position.X) > MainCameraSize.Width / 2f;
+
+    protected override void Awake()
+    {
+        instance = this;
+        body = GetComponent<RigidBody>();
+        collider = GetComponent<CircleCollider>();
+        bodyCollision = GetComponent<BodyCollision>();
+        if (collider is not null)
+            radius = collider.Radius * MathF.Abs(Transform.LossyScale.Y);
+    }
+
+    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
+
+    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    private void OnLevelStopped() => levelStopped = true;
+}

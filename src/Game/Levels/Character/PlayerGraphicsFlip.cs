@@ -1,0 +1,75 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Physics;
+using Game.Levels.Hook;
+using System.Numerics;
+
+namespace Game.Levels.Character;
+
+/// <summary>Turns the character's picture toward the candy, the launch, or the candy it is hooked to.</summary>
+public sealed class PlayerGraphicsFlip : Component
+{
+    private static PlayerGraphicsFlip? instance;
+
+    private ShapeRenderer? sprite;
+    private bool isStickedCandy;
+    private float graphicsDirection = 1f;
+
+    public static void FlipToCandy()
+    {
+        if (instance is null)
+            return;
+        instance.Face(Candy.Instance is null || Candy.Position.X - PlayerBody.Position.X >= 0f ? 1f : -1f);
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        sprite = GetComponent<ShapeRenderer>();
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerHook.ForwardFlightEvent += OnLaunch;
+        PlayerHook.StickHitEvent += OnStick;
+        PlayerHook.BackFlightEvent += OnBack;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerHook.ForwardFlightEvent -= OnLaunch;
+        PlayerHook.StickHitEvent -= OnStick;
+        PlayerHook.BackFlightEvent -= OnBack;
+    }
+
+    protected override void Start() => FlipToCandy();
+
+    protected override void Update()
+    {
+        if (isStickedCandy)
+            Face(PlayerHook.Position.X - PlayerBody.Position.X >= 0f ? 1f : -1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    private void OnLaunch(Vector2 direction) => Face(direction.X >= 0f ? 1f : -1f);
+
+    private void OnStick(RigidBody? body)
+    {
+        if (Candy.Instance is not null)
+            isStickedCandy = body is not null && body == Candy.Body;
+    }
+
+    private void OnBack() => isStickedCandy = false;
+
+    private void Face(float direction)
+    {
+        graphicsDirection = direction;
+        if (sprite is not null)
+            sprite.FlipX = direction < 0f;
+    }
+}

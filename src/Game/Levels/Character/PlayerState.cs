@@ -1,0 +1,88 @@
+using Engine.Core;
+using Engine.StateMachines;
+using Game.Flow;
+using Game.Levels.Contacts;
+using Game.Levels.Emotions;
+
+namespace Game.Levels.Character;
+
+/// <summary>The character's states, driven by the character graph: start, idle, swim and the candy that wins.</summary>
+public sealed class PlayerState : Component
+{
+    public const float CandySpeedLimit = 4f;
+    public const float CandyAngularDamping = 7f;
+
+    private static PlayerState? instance;
+
+    public bool startFromSwim;
+    public bool skipFirstIdle;
+
+    private StateMachine? fsm;
+    private float startTimer = 0.2f;
+
+    public static event Action<Transform?> EmotionCalledOnStart = delegate { };
+    public static event Action<Transform?> EmotionCalledOnCandy = delegate { };
+
+    public static bool IsIdle => instance?.fsm?.IsState("Idle") ?? false;
+
+    public static new bool IsDestroyed => instance is null;
+
+    public static void SendSwim() => Send("Swim");
+
+    public static void SendSwimFinished() => Send("SwimFinished");
+
+    public static void SendCandy() => Send("Candy");
+
+    public static void SendAnimFinished() => Send("AnimFinished");
+
+    public void StartState()
+    {
+        EmotionCalledOnStart(Transform.Parent);
+        fsm?.SendEvent(startFromSwim ? "Swim" : "Idle");
+    }
+
+    public void IdleState()
+    {
+        if (skipFirstIdle)
+        {
+            skipFirstIdle = false;
+            return;
+        }
+        EmbededIdleBlink.PlayOnState(startTimer <= 0f);
+    }
+
+    public void SwimState() => EmbededIdleSwim.PlayOnState(startTimer <= 0f);
+
+    public void CandyState()
+    {
+        if (PlayerBody.Body is { } body)
+        {
+            body.Velocity = SpeedCap.Linear(body.Velocity, CandySpeedLimit);
+            body.AngularDamping = CandyAngularDamping;
+        }
+        PlayerGraphicsFlip.FlipToCandy();
+        if (Candy.Instance is { } candy)
+            EmotionCalledOnCandy(candy.Transform);
+        GameManager.SendEvent("LevelPassed");
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        fsm = GetComponent<StateMachine>();
+    }
+
+    protected override void Update()
+    {
+        if (startTimer > 0f)
+            startTimer -= Time.DeltaTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    private static void Send(string eventName) => instance?.fsm?.SendEvent(eventName);
+}

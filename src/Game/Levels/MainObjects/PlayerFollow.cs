@@ -1,9 +1,0 @@
-using Engine.Core;
-
-namespace Game.Levels.MainObjects;
-
-/// <summary>Keeps its object on the character.</summary>
-public sealed class PlayerFollow : Component
-{
-    protected override void Update() => Transform.Position = PlayerBody.Position;
-}

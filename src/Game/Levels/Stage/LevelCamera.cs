@@ -1,0 +1,37 @@
+using Engine.CameraRig;
+using Engine.Core;
+using System.Numerics;
+
+namespace Game.Levels.Stage;
+
+/// <summary>The level's camera and its rig, for the touch surface and the level objects.</summary>
+public sealed class LevelCamera : Component
+{
+    private static LevelCamera? instance;
+
+    private Engine.Graphics.Camera? levelCamera;
+    private Engine.CameraRig.CameraRig? rig;
+
+    public static bool Exists => instance is { IsAlive: true };
+
+    public static Engine.Graphics.Camera? Camera => Exists ? instance!.levelCamera : null;
+
+    public static Vector2 Position => Exists ? instance!.Transform.Position : Vector2.Zero;
+
+    public static Engine.CameraRig.CameraRig? Vistarig => Exists ? instance!.rig : null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        levelCamera = GetComponent<Engine.Graphics.Camera>();
+        rig = GetComponent<Engine.CameraRig.CameraRig>();
+    }
+
+    protected override void OnDestroy()
+    {
+        levelCamera = null;
+        rig = null;
+        if (instance == this)
+            instance = null;
+    }
+}

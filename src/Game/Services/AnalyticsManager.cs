@@ -1,0 +1,21 @@
+namespace Game.Services;
+
+/// <summary>The level reports to the analytics services; with no service running they go nowhere.</summary>
+public static class AnalyticsManager
+{
+    public static void OnLevelStarted(int levelIndex)
+    {
+    }
+
+    public static void OnLevelCompleted(int levelIndex, bool completedForTheFirstTime, bool completedWithSkip)
+    {
+    }
+
+    public static void OnLevelStatusUpdated()
+    {
+    }
+
+    public static void OnLevelBroken(int levelIndex)
+    {
+    }
+}

@@ -1,0 +1,112 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game.Levels.Character;
+using Game.Levels.Replays;
+using System.Numerics;
+
+namespace Game.Tests.Levels.Replays;
+
+/// <summary>Every recorded level replay, played through the real flow from the main menu, passes its level.</summary>
+public sealed class LevelReplayTests
+{
+    public static TheoryData<string> Replays()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "replays"), "*.replay.json").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void A_recorded_replay_passes_its_level(string file)
+    {
+        LevelReplay replay = LevelReplay.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", file));
+
+        (bool passed, _, IReadOnlyList<string> errors) = Play(replay);
+
+        Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
+        Assert.True(passed, file + " did not pass level " + replay.Level);
+    }
+
+    [Fact]
+    public void The_same_replay_twice_ends_in_the_same_state()
+    {
+        LevelReplay replay = LevelReplay.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", LevelReplay.FileName(14)));
+
+        var first = Play(replay);
+        var second = Play(replay);
+
+        Assert.Equal(first.Character, second.Character);
+    }
+
+    [Fact]
+    public void Recording_a_replayed_level_writes_the_same_presses_and_releases_again()
+    {
+        LevelReplay replay = LevelReplay.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", LevelReplay.FileName(14)));
+        string folder = Path.Combine(Path.GetTempPath(), "replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recorder = new ReplayRecorder(folder, replay.FrameTime);
+            (bool passed, _, _) = Play(replay, recorder);
+            recorder.Stop();
+
+            Assert.True(passed);
+            Assert.Equal(Path.Combine(folder, "Level14.replay.json"), recorder.Written);
+            LevelReplay recorded = LevelReplay.Load(recorder.Written!);
+            Assert.Equal(14, recorded.Level);
+            Assert.Equal(Summary(replay), Summary(recorded));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"touches\": [] }", "field level")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0] } ] }", "touches[0], field press")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 2, \"release\": true }, { \"time\": 1, \"release\": true } ] }", "touches[1], field time")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0, 0], \"release\": true } ] }", "touches[0]: one of")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"tap\": [0, 0] } ] }", "unknown field 'tap'")]
+    public void A_bad_replay_file_is_refused_naming_the_place(string json, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => LevelReplay.Parse(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    private static string Summary(LevelReplay replay) =>
+        string.Join(" ", replay.Touches.Where(t => t.Kind != ReplayTouchKind.Move).Select(t => t.Kind + "@" + t.Frame));
+
+    internal static (bool Passed, Vector2 Character, IReadOnlyList<string> Errors) Play(LevelReplay replay, ReplayRecorder? recorder = null)
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+                errors.Add(message);
+        }
+        Log.Written += OnLog;
+        var player = new ReplayPlayer(replay);
+        try
+        {
+            using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), replay.FrameTime);
+            host.Runtime.AddSystem(new DirectLevelStart(replay.Level));
+            host.Runtime.AddSystem(player);
+            if (recorder is not null)
+                host.Runtime.AddSystem(recorder);
+            host.LoadScene("Main");
+            for (int frame = 0; frame < 60 * 60 && !player.IsOver; frame++)
+                host.Step();
+            var result = (player.IsPassed, PlayerBody.Position, errors);
+            LevelFixture.UnloadAll(host);
+            return result;
+        }
+        finally
+        {
+            player.Stop();
+            Log.Written -= OnLog;
+        }
+    }
+}
