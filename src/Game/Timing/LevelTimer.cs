@@ -10,8 +10,8 @@ public sealed class LevelTimer : Component
     private static float timer;
     private static bool timerUpdating;
 
-    /// <summary>The time rounded to hundredths, halves to the even hundredth.</summary>
-    public static float TimerF2 => (float)(Math.Round(timer * 100.0, MidpointRounding.ToEven) / 100.0);
+    /// <summary>The time rounded to hundredths, halves to the even hundredth, in single precision as the time is kept.</summary>
+    public static float TimerF2 => MathF.Round(timer * 100f, MidpointRounding.ToEven) / 100f;
 
     public static string TimerF2String => timer.ToString("F2", CultureInfo.InvariantCulture);
 
