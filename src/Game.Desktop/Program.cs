@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop;
+using Engine.Preferences;
 using Engine.Scenes;
 using Game.App;
 using Game.Desktop;
@@ -34,6 +35,7 @@ Engine.Platform.Application.FocusChanged += ApplicationFocus.Report;
 
 if (levelPlay is null)
 {
+    PreferenceStore.FlushShared();
     Log.CloseFile();
     return 1;
 }
@@ -42,7 +44,10 @@ if (options.Headless)
 else
     RunWindow(runtime, options, levelPlay);
 
-Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors");
+// A save still writing finishes before the process ends.
+PreferenceStore.FlushShared();
+Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors"
+    + (Log.DroppedWrites > 0 ? ", " + Log.DroppedWrites + " log writes dropped" : ""));
 Log.CloseFile();
 return levelPlay.ExitCode(Log.ErrorCount > 0 ? 1 : 0);
 

@@ -12,10 +12,28 @@ public sealed class TouchInput : EngineSystem
     private readonly List<Event> carried = [];
     private readonly object gate = new();
 
+    private Vector2 pendingScroll;
+    private Vector2 pendingScrollAt;
+
     /// <summary>Before the scenes that load this frame wake, so their first frame sees its touches.</summary>
     public override int Order => -200;
 
     public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>This frame's wheel notches: x to the right, y away from the player.</summary>
+    public Vector2 Scroll { get; private set; }
+
+    /// <summary>Where the pointer was when the wheel turned (pixels, origin bottom left).</summary>
+    public Vector2 ScrollPosition { get; private set; }
+
+    public void AddScroll(Vector2 position, Vector2 notches)
+    {
+        lock (gate)
+        {
+            pendingScroll += notches;
+            pendingScrollAt = position;
+        }
+    }
 
     public void Press(int id, Vector2 position) => Add(new Event(EventKind.Press, id, position));
 
@@ -49,6 +67,9 @@ public sealed class TouchInput : EngineSystem
             for (int i = 0; i < events.Count; i++)
                 Apply(events[i]);
             events.Clear();
+            Scroll = pendingScroll;
+            ScrollPosition = pendingScrollAt;
+            pendingScroll = Vector2.Zero;
         }
     }
 
