@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Game.Levels.Emotions;
 
 /// <summary>An emotion the character's state plays by its class: the one enabled instance of
@@ -6,25 +7,25 @@ public abstract class EmbededStateEmotion<TSelf> : EmbededEmotion
     where TSelf : EmbededStateEmotion<TSelf>
 {
     // One per emotion class: each closed generic has its own static.
-    private static TSelf? instance;
+    private static readonly RunStatic<TSelf?> instance = new();
 
-    public static new void Play() => ((EmbededEmotion?)instance)?.Play();
+    public static new void Play() => ((EmbededEmotion?)instance.Value)?.Play();
 
-    public static new void PlayOnStart() => ((EmbededEmotion?)instance)?.PlayOnStart();
+    public static new void PlayOnStart() => ((EmbededEmotion?)instance.Value)?.PlayOnStart();
 
-    public static new void PlayOnCandy() => ((EmbededEmotion?)instance)?.PlayOnCandy();
+    public static new void PlayOnCandy() => ((EmbededEmotion?)instance.Value)?.PlayOnCandy();
 
-    public static void PlayOnState(bool tween) => instance?.PlayEmotion(tween);
+    public static void PlayOnState(bool tween) => instance.Value?.PlayEmotion(tween);
 
     protected override void OnEnable()
     {
-        instance = (TSelf)this;
+        instance.Value = (TSelf)this;
         base.OnEnable();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        instance = null;
+        instance.Value = null;
     }
 }

@@ -9,7 +9,9 @@ public sealed class LevelCameraSize : Component
     private Engine.Graphics.Camera? levelCamera;
     private Engine.CameraRig.CameraRig? rig;
 
-    public static event Action VistarigResized = delegate { };
+    private static readonly RunStatic<Action?> vistarigResizedHandlers = new();
+
+    public static event Action VistarigResized { add => vistarigResizedHandlers.Value += value; remove => vistarigResizedHandlers.Value -= value; }
 
     protected override void Awake()
     {
@@ -41,7 +43,7 @@ public sealed class LevelCameraSize : Component
         if (changed && announce)
         {
             rig?.UpdateScreenSize();
-            VistarigResized();
+            vistarigResizedHandlers.Value?.Invoke();
         }
     }
 
