@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop;
+using Engine.Preferences;
 using Game.App;
 using Game.Desktop;
 using Game.Levels.Replays;
@@ -37,7 +38,10 @@ using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions(replay)))
         launch.RunHeadless(options.Frames, realTime: options.FixedDelta is null && options.Frames is null && launch.Replay is null && !options.Record);
     else if (!launch.IsOver)
         RunWindow(launch, options);
-    Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors");
+    // A save still writing finishes before the process ends.
+    PreferenceStore.FlushShared();
+    Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors"
+        + (Log.DroppedWrites > 0 ? ", " + Log.DroppedWrites + " log writes dropped" : ""));
     Log.CloseFile();
     return launch.ExitCode(Log.ErrorCount);
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+
 namespace Game.Services;
 
 /// <summary>Tunables with compiled defaults; a successful fetch overwrites them once per launch.</summary>

@@ -10,8 +10,8 @@ public sealed class LevelTimer : Component
     private static readonly RunStatic<float> timer = new();
     private static readonly RunStatic<bool> timerUpdating = new();
 
-    /// <summary>The time rounded to hundredths, halves to the even hundredth.</summary>
-    public static float TimerF2 => (float)(Math.Round(timer.Value * 100.0, MidpointRounding.ToEven) / 100.0);
+    /// <summary>The time rounded to hundredths, halves to the even hundredth, in single precision as the time is kept.</summary>
+    public static float TimerF2 => MathF.Round(timer.Value * 100f, MidpointRounding.ToEven) / 100f;
 
     public static string TimerF2String => timer.Value.ToString("F2", CultureInfo.InvariantCulture);
 

@@ -38,8 +38,12 @@ internal sealed class ProgressFixture : IDisposable
 
     public string StoreFile { get; }
 
-    /// <summary>The store as a fresh launch would read it from the file.</summary>
-    public PreferenceStore Reopen() => new(StoreFile, Engine.Platform.AppSettings.Current.PreferencesPassPhrase!);
+    /// <summary>The store as a fresh launch would read it from the file, once the save in flight is written.</summary>
+    public PreferenceStore Reopen()
+    {
+        PreferenceStore.FlushShared();
+        return new(StoreFile, Engine.Platform.AppSettings.Current.PreferencesPassPhrase!);
+    }
 
     public void Dispose()
     {

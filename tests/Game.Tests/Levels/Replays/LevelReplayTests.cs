@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.App;
 using Game.Levels.Character;
 using Game.Levels.Replays;
@@ -70,7 +71,7 @@ public sealed class LevelReplayTests
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"tap\": [0, 0] } ] }", "unknown field 'tap'")]
     public void A_bad_replay_file_is_refused_naming_the_place(string json, string message)
     {
-        var e = Assert.Throws<FormatException>(() => LevelReplay.Parse(json));
+        var e = Assert.Throws<ContentException>(() => LevelReplay.Parse(json));
         Assert.Contains(message, e.Message);
     }
 
