@@ -8,6 +8,7 @@ public sealed class LevelCameraSize : Component
     private Engine.Graphics.Camera? mainCamera;
     private Engine.Graphics.Camera? levelCamera;
     private Engine.CameraRig.CameraRig? rig;
+    private float fittedAspect;
 
     private static readonly RunStatic<Action?> vistarigResizedHandlers = new();
 
@@ -38,6 +39,12 @@ public sealed class LevelCameraSize : Component
         if (levelCamera.Rect != mainCamera.Rect)
         {
             levelCamera.Rect = mainCamera.Rect;
+            changed = true;
+        }
+        // A window resized within the aspects the fit allows keeps the same viewport share but a wider view.
+        if (levelCamera.Aspect != fittedAspect)
+        {
+            fittedAspect = levelCamera.Aspect;
             changed = true;
         }
         if (changed && announce)
