@@ -1,4 +1,9 @@
 using Engine.Hosting;
+<<<<<<< HEAD
+using Engine.Platform;
+using Engine.Scenes;
+=======
+>>>>>>> main
 using Engine.StateMachines;
 using Engine.Platform;
 using Game.App;

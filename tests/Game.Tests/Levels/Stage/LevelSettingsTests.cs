@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Stage;
