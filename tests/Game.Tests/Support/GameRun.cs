@@ -1,11 +1,7 @@
 using Engine.Hosting;
-<<<<<<< HEAD
 using Engine.Platform;
 using Engine.Scenes;
-=======
->>>>>>> main
 using Engine.StateMachines;
-using Engine.Platform;
 using Game.App;
 using Game.Flow;
 
