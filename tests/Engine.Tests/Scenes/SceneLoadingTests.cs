@@ -150,6 +150,18 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_path_override_adds_components_to_an_object_of_the_prefab_instance()
+    {
+        var scene = host.LoadSceneFromText("Prefabs", """
+            { "objects": [
+              { "prefab": "Ball", "overrides": [ { "path": "Marker", "components": [ { "type": "Recorder", "label": "added" } ] } ] }
+            ] }
+            """)!;
+
+        Assert.Equal("added", scene.Find("/Ball/Marker")!.GetComponent<Recorder>()?.label);
+    }
+
+    [Fact]
     public void Code_makes_prefab_instances_at_run_time_that_wake_at_once()
     {
         host.LoadSceneFromText("Empty", """{ "objects": [] }""");

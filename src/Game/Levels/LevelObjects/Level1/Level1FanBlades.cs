@@ -15,6 +15,9 @@ public sealed class Level1FanBlades : Component
     private RigidBody? body;
     private SoundVoice sound;
 
+    /// <summary>The playing hum, none when its sound group is missing.</summary>
+    internal SoundVoice Voice => sound;
+
     /// <summary>The hum's pitch for a spin of <paramref name="angularVelocity"/> degrees per second, either way.</summary>
     public static float TargetPitch(float angularVelocity) =>
         MinPitch + (MaxPitch - MinPitch) * MathF.Min(MathF.Abs(angularVelocity) / MaxAngularVelocity, 1f);
