@@ -17,6 +17,8 @@ public sealed class DevOptions
 
     public static event Action<bool> DrawSafeAreaUpdated = delegate { };
 
+    public static event Action<bool> ShowLevelGridOptionSet = delegate { };
+
     /// <summary>Shows the marker where the playfield is touched.</summary>
     public bool ShowLevelTouchOption
     {
@@ -25,6 +27,17 @@ public sealed class DevOptions
         {
             LocalProgress.SRShowLevelTouchOption = value;
             ShowLevelTouchOptionSet(value);
+        }
+    }
+
+    /// <summary>Shows the developer grid over the level.</summary>
+    public bool ShowLevelGridOption
+    {
+        get => LocalProgress.SRShowLevelGridOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRShowLevelGridOption = value;
+            ShowLevelGridOptionSet(value);
         }
     }
 

@@ -166,17 +166,9 @@ public sealed class LevelSettingsTests
         level.Seconds(0.5);
         Assert.False(wait.IsCompleted);
 
-        RaiseLevelStopped();
+        FlowEvents.RaiseLevelStopped();
         level.Steps(2);
 
         Assert.True(wait.IsCompleted);
-    }
-
-    // The flow raises it when a level ends; this level runs without the flow.
-    private static void RaiseLevelStopped()
-    {
-        var field = typeof(GameManager).GetField(nameof(GameManager.LevelStopped),
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        ((Action)field!.GetValue(null)!).Invoke();
     }
 }
