@@ -17,10 +17,19 @@ internal sealed class LevelFixture : IDisposable
     {
         Log.Written += OnLog;
         Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
-        SceneOperation surface = TouchSurfaceScene.Queue(Host);
-        Scene = Host.LoadSceneFromText(name, json) ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
-        if (surface.Scene is null)
-            throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
+        try
+        {
+            SceneOperation surface = TouchSurfaceScene.Queue(Host);
+            Scene = Host.LoadSceneFromText(name, json) ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
+            if (surface.Scene is null)
+                throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
+        }
+        catch
+        {
+            // A level that does not load leaves nothing behind for the next test.
+            Dispose();
+            throw;
+        }
         LevelPointer.Activate();
     }
 
