@@ -1,17 +1,39 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace Engine.Input;
 
 /// <summary>Turns the presses, moves and releases a backend reports into this frame's touches with their phases.
 /// A touch that ended is still listed, as Ended, in exactly one frame.</summary>
-public sealed class TouchInput
+public sealed class TouchInput : EngineSystem
 {
     private readonly List<Touch> touches = [];
     private readonly List<Event> events = [];
     private readonly List<Event> carried = [];
     private readonly object gate = new();
 
+    private Vector2 pendingScroll;
+    private Vector2 pendingScrollAt;
+
+    /// <summary>Before the scenes that load this frame wake, so their first frame sees its touches.</summary>
+    public override int Order => -200;
+
     public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>This frame's wheel notches: x to the right, y away from the player.</summary>
+    public Vector2 Scroll { get; private set; }
+
+    /// <summary>Where the pointer was when the wheel turned (pixels, origin bottom left).</summary>
+    public Vector2 ScrollPosition { get; private set; }
+
+    public void AddScroll(Vector2 position, Vector2 notches)
+    {
+        lock (gate)
+        {
+            pendingScroll += notches;
+            pendingScrollAt = position;
+        }
+    }
 
     public void Press(int id, Vector2 position) => Add(new Event(EventKind.Press, id, position));
 
@@ -28,7 +50,7 @@ public sealed class TouchInput
             Cancel(touches[i].Id);
     }
 
-    internal void BeginFrame()
+    public override void BeginFrame()
     {
         for (int i = touches.Count - 1; i >= 0; i--)
         {
@@ -45,6 +67,9 @@ public sealed class TouchInput
             for (int i = 0; i < events.Count; i++)
                 Apply(events[i]);
             events.Clear();
+            Scroll = pendingScroll;
+            ScrollPosition = pendingScrollAt;
+            pendingScroll = Vector2.Zero;
         }
     }
 

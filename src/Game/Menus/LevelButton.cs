@@ -20,7 +20,9 @@ public sealed class LevelButton : Component
     public Label? levelText;
     public Label? statusText;
 
-    public static event Action LevelButtonClicked = delegate { };
+    private static readonly RunStatic<Action?> levelButtonClickedHandlers = new();
+
+    public static event Action LevelButtonClicked { add => levelButtonClickedHandlers.Value += value; remove => levelButtonClickedHandlers.Value -= value; }
 
     public int Level => level;
 
@@ -34,7 +36,7 @@ public sealed class LevelButton : Component
     {
         MainMenu.Block();
         LevelsManager.CurrentLevel = level;
-        LevelButtonClicked();
+        levelButtonClickedHandlers.Value?.Invoke();
         SoundManager.Current.Play("PlayClick");
         await Delay.ButtonClickAnimation();
         GameManager.SendEvent("LevelButton");
@@ -52,15 +54,11 @@ public sealed class LevelButton : Component
             statusText.Text = StatusText(LevelsManager.GetLevelStatus(level));
     }
 
-    internal static void ResetForRun() => LevelButtonClicked = delegate { };
-
     protected override void Awake()
     {
         if (currentOutline is null || statusText is null)
             Log.Warning(SceneObject.Path + ": a level button without its " + (currentOutline is null ? "currentOutline" : "statusText")
                 + "; it shows what it can");
-        if (level < 1 || level > LevelsManager.MaxLevel)
-            Log.Warning(SceneObject.Path + ": level " + level.ToString(CultureInfo.InvariantCulture) + " is not in the level list; its status stays blank");
     }
 
     protected override void OnEnable()

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Scenes;
 using Engine.Tests.Support;
 using System.Numerics;
 
@@ -71,7 +72,7 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "sped": 1 } ] } ] }""", "object /A, FieldHolder.sped: FieldHolder has no such field" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "hidden": 1 } ] } ] }""", "object /A, FieldHolder.hidden: FieldHolder has no such field" },
         { """{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "FieldHolder", "speed": "fast" } ] } ] } ] }""", "object /A/B, FieldHolder.speed: expected a number" },
-        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mode": "Sleepy" } ] } ] }""", "object /A, FieldHolder.mode: expected one of Idle, Busy" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mode": "Sleepy" } ] } ] }""", "object /A, FieldHolder.mode: \"Sleepy\" is not one of Idle, Busy" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "target": "../Nowhere" } ] } ] }""", "object /A, FieldHolder.target: no object at '../Nowhere'" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "other": "/B" } ] }, { "name": "B" } ] }""", "object /A, FieldHolder.other: '/B' has no FieldHolder" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "points": ["/A", "/Z"] } ] } ] }""", "object /A, FieldHolder.points[1]: no object at '/Z'" },
@@ -81,6 +82,10 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": "Nope", "active": false } ] } ] }""", "object /Ball, override: no object 'Nope' in the prefab" },
         { """{ "objects": [ { "prefab": "Cube" } ] }""", "content/prefabs/Cube.prefab.json: no such prefab" },
         { """{ "objects": [ { "name": "A" }, ] """, "not valid JSON at line 1" },
+        // Numbers JSON holds that a float can't: they would load as infinity.
+        { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", "object /A, field position: 1e39 is too large" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "orthographicSize": 1e308 } ] } ] }""", "object /A, Camera.orthographicSize: 1e308 is too large" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "speed": -1e39 } ] } ] }""", "object /A, FieldHolder.speed: -1e39 is too large" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using Engine.Preferences;
 using Game.Progress;
 using Game.Tests.Support;
 
@@ -107,6 +108,7 @@ public sealed class LocalProgressTests
 
             Assert.Equal(2, LevelsManager.CurrentLevel);
             Assert.Equal(1, LevelsManager.GetLevelStatus(2));
+            Assert.False(PreferenceStore.FlushShared());
             Assert.Single(log.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
         }
         finally

@@ -17,8 +17,10 @@ public sealed class PlayerSurfaceHelper : Component, ICollisionEnterHandler, ISc
     private SurfaceEffector? effector;
     private bool emotioned;
 
+    private static readonly RunStatic<Action<Transform?>?> emotionCalledHandlers = new();
+
     /// <summary>Raised with the helper's own transform: the emotions placed under it play.</summary>
-    public static event Action<Transform> EmotionCalled = delegate { };
+    public static event Action<Transform?> EmotionCalled { add => emotionCalledHandlers.Value += value; remove => emotionCalledHandlers.Value -= value; }
 
     public void CheckOnLoad(SceneLoadCheck check)
     {
@@ -54,6 +56,6 @@ public sealed class PlayerSurfaceHelper : Component, ICollisionEnterHandler, ISc
         if (emotioned || effector is not { Enabled: true } || collision.Body is null || collision.Body != PlayerBody.Body)
             return;
         emotioned = true;
-        EmotionCalled(Transform);
+        emotionCalledHandlers.Value?.Invoke(Transform);
     }
 }

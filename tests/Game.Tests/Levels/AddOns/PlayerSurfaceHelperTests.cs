@@ -52,29 +52,21 @@ public sealed class PlayerSurfaceHelperTests
     [Fact]
     public void The_emotions_under_it_are_called_at_the_characters_first_contact_of_each_activation()
     {
-        var called = new List<Transform>();
-        Action<Transform> listen = called.Add;
-        PlayerSurfaceHelper.EmotionCalled += listen;
-        try
-        {
-            using var level = Belt(5f, 8f, false, new Vector2(0f, -6f));
-            var belt = level.Scene.Find("/Belt")!.Transform;
-            level.Seconds(0.5);
-            Assert.Equal([belt], called);
+        using var level = Belt(5f, 8f, false, new Vector2(0f, -6f));
+        var called = new List<Transform?>();
+        PlayerSurfaceHelper.EmotionCalled += called.Add;
+        var belt = level.Scene.Find("/Belt")!.Transform;
+        level.Seconds(0.5);
+        Assert.Equal([belt], called);
 
-            Drop(level, 0f);
-            Assert.Single(called);
+        Drop(level, 0f);
+        Assert.Single(called);
 
-            // Past the off marker and back: a new activation.
-            Drop(level, 9f);
-            Assert.Single(called);
-            Drop(level, 0f);
-            Assert.Equal([belt, belt], called);
-        }
-        finally
-        {
-            PlayerSurfaceHelper.EmotionCalled -= listen;
-        }
+        // Past the off marker and back: a new activation.
+        Drop(level, 9f);
+        Assert.Single(called);
+        Drop(level, 0f);
+        Assert.Equal([belt, belt], called);
     }
 
     private static void Drop(LevelFixture level, float x)

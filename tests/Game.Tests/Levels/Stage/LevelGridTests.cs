@@ -41,10 +41,6 @@ public sealed class LevelGridTests
     }
 
     // Developer mode's switch raises it once it can be switched in the game.
-    private static void DeveloperModeSwitched(bool on)
-    {
-        var field = typeof(DeveloperMode).GetField(nameof(DeveloperMode.Switched),
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        ((Action<bool>)field!.GetValue(null)!).Invoke(on);
-    }
+    private static void DeveloperModeSwitched(bool on) =>
+        StaticEvent.Handlers<Action<bool>>(typeof(DeveloperMode), nameof(DeveloperMode.Switched))?.Invoke(on);
 }
