@@ -16,7 +16,7 @@ public sealed class GameVersionTests
     [InlineData(BuildVersionType.Undefined, false, false, false, false, false)]
     public void The_variant_queries(BuildVersionType variant, bool android, bool ios, bool web, bool webDebug, bool yandex)
     {
-        GameRun.ResetGameStatics();
+        RunStatics.Reset();
         UseVariantForRun(variant);
 
         Assert.Equal(variant, BuildVersion);
@@ -28,7 +28,7 @@ public sealed class GameVersionTests
         Assert.Equal(webDebug, IsWebDebugVersion);
         Assert.Equal(yandex, IsWebYandexVersion);
         Assert.False(IsTvDevice);
-        GameRun.ResetGameStatics();
+        RunStatics.Reset();
     }
 
     [Fact]

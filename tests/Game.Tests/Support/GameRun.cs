@@ -1,20 +1,12 @@
-using Engine.Core;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.StateMachines;
-using Engine.UI;
+using Engine.Platform;
 using Game.App;
-using Game.Developer;
 using Game.Flow;
-using Game.Input;
-using Game.Menus;
-using Game.ScreenFit;
-using Game.Services;
-using Game.Timing;
 
 namespace Game.Tests.Support;
 
-/// <summary>A fresh launch of the game on the headless host: the real main scene, the real flow graph, a store of its
+/// <summary>A fresh launch of the game through its one start-up path on the headless host: the real main scene, the real flow graph, a store of its
 /// own (or the given file, to relaunch over the same progress), views recorded, the level events written down.</summary>
 internal sealed class GameRun : IDisposable
 {
@@ -25,20 +17,16 @@ internal sealed class GameRun : IDisposable
     /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
     public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null)
     {
-        ResetGameStatics();
-        Host = new HeadlessHost(content ?? Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
-        if (recordViews)
+        Launch = GameLaunch.Start(new LaunchOptions
         {
-            // The view manager points the graphs at itself when it is made; made first, it leaves the recorder be.
-            _ = ViewManager.Of(Host.Runtime);
-            Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
-        }
-        // As the executable does: the host's focus reports reach the game, the first of them being the launch.
-        Application.SetFocus(true);
-        Application.FocusChanged += ApplicationFocus.Report;
-        ApplicationFocus.Report(true);
-        Assert.NotNull(Host.LoadScene("Main"));
+            ContentRoot = content ?? Content,
+            PreferencesFile = preferencesFile,
+            Views = recordViews ? Views : null,
+        });
+        Host = Launch.Host!;
+        Host.Step();
+        Assert.NotNull(Launch.FirstScene);
         GameManager.LevelStarted += () => Events.Add("LevelStarted");
         GameManager.LevelStopped += () => Events.Add("LevelStopped");
         GameManager.LevelPlayed += () => Events.Add("LevelPlayed");
@@ -46,6 +34,8 @@ internal sealed class GameRun : IDisposable
         GameManager.LevelUnloaded += () => Events.Add("LevelUnloaded");
         Host.Step();
     }
+
+    public GameLaunch Launch { get; }
 
     public HeadlessHost Host { get; }
 
@@ -60,26 +50,6 @@ internal sealed class GameRun : IDisposable
     public string? State => Flow.ActiveStateName;
 
     public IEnumerable<string> LoadedScenes => Host.Runtime.Scenes.LoadedScenes.Select(s => s.Name);
-
-    public static void ResetGameStatics()
-    {
-        ApplicationFocus.ResetForRun();
-        Session.ResetForRun();
-        DevHelper.ResetForRun();
-        DeveloperMode.ResetForRun();
-        GameVersion.ResetForRun();
-        RemoteSettings.ResetForRun();
-        LevelPointer.ResetForRun();
-        GameInput.ResetForRun();
-        MainCameraSize.ResetForRun();
-        ScreenSafeArea.ResetForRun();
-        AdsManager.IsBannerNetworkEnabled = false;
-        GameManager.ResetForRun();
-        MainMenu.ResetForRun();
-        SettingsMenu.ResetForRun();
-        LevelButton.ResetForRun();
-        TimeManager.Unpause();
-    }
 
     public void Send(string flowEvent) => GameManager.SendEvent(flowEvent);
 
@@ -117,9 +87,7 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        Application.FocusChanged -= ApplicationFocus.Report;
-        Application.SetFocus(true);
-        Host.Dispose();
+        Launch.Dispose();
         log.Dispose();
     }
 }

@@ -23,7 +23,9 @@ public sealed class EmotionCollider : EmotionRaiser, ICollisionEnterHandler, ICo
     private float stayTimer;
     private bool switchedOff;
 
-    public static event Action<Transform?> EmotionCalled = delegate { };
+    private static readonly RunStatic<Action<Transform?>?> emotionCalledHandlers = new();
+
+    public static event Action<Transform?> EmotionCalled { add => emotionCalledHandlers.Value += value; remove => emotionCalledHandlers.Value -= value; }
 
     public void SwitchOff() => switchedOff = true;
 
@@ -45,7 +47,7 @@ public sealed class EmotionCollider : EmotionRaiser, ICollisionEnterHandler, ICo
             stayCollision = true;
     }
 
-    protected override void RaiseEmotionCalled(Transform transform) => EmotionCalled(transform);
+    protected override void RaiseEmotionCalled(Transform transform) => emotionCalledHandlers.Value?.Invoke(transform);
 
     protected override void FixedUpdate()
     {

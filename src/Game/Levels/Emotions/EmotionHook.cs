@@ -23,11 +23,13 @@ public sealed class EmotionHook : DelayedEmotionRaiser
     private float stickingTimer;
     private bool switchedOff;
 
-    public static event Action<Transform?> EmotionCalled = delegate { };
+    private static readonly RunStatic<Action<Transform?>?> emotionCalledHandlers = new();
+
+    public static event Action<Transform?> EmotionCalled { add => emotionCalledHandlers.Value += value; remove => emotionCalledHandlers.Value -= value; }
 
     public void Switch(bool on) => switchedOff = !on;
 
-    protected override void RaiseEmotionCalled(Transform transform) => EmotionCalled(transform);
+    protected override void RaiseEmotionCalled(Transform transform) => emotionCalledHandlers.Value?.Invoke(transform);
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 

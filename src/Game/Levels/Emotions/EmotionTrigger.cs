@@ -22,7 +22,9 @@ public sealed class EmotionTrigger : DelayedEmotionRaiser, ITriggerEnterHandler,
     private bool stayTrigger;
     private float stayTimer;
 
-    public static event Action<Transform?> EmotionCalled = delegate { };
+    private static readonly RunStatic<Action<Transform?>?> emotionCalledHandlers = new();
+
+    public static event Action<Transform?> EmotionCalled { add => emotionCalledHandlers.Value += value; remove => emotionCalledHandlers.Value -= value; }
 
     void ITriggerEnterHandler.OnTriggerEnter(Collider other)
     {
@@ -42,7 +44,7 @@ public sealed class EmotionTrigger : DelayedEmotionRaiser, ITriggerEnterHandler,
             stayTrigger = true;
     }
 
-    protected override void RaiseEmotionCalled(Transform transform) => EmotionCalled(transform);
+    protected override void RaiseEmotionCalled(Transform transform) => emotionCalledHandlers.Value?.Invoke(transform);
 
     protected override void FixedUpdate()
     {

@@ -10,7 +10,9 @@ public sealed class LevelCameraSize : Component
     private Engine.CameraRig.CameraRig? rig;
     private float fittedAspect;
 
-    public static event Action VistarigResized = delegate { };
+    private static readonly RunStatic<Action?> vistarigResizedHandlers = new();
+
+    public static event Action VistarigResized { add => vistarigResizedHandlers.Value += value; remove => vistarigResizedHandlers.Value -= value; }
 
     protected override void Awake()
     {
@@ -48,7 +50,7 @@ public sealed class LevelCameraSize : Component
         if (changed && announce)
         {
             rig?.UpdateScreenSize();
-            VistarigResized();
+            vistarigResizedHandlers.Value?.Invoke();
         }
     }
 

@@ -20,7 +20,6 @@ public sealed class LevelSettingsTests
         host.LoadSceneFromText("Level2", "{ \"objects\": [ { \"name\": \"Nothing\" } ] }");
 
         Assert.Equal(new Vector2(1f, -9f), PhysicsWorld.Gravity);
-        LevelFixture.UnloadAll(host);
     }
 
     [Fact]
@@ -190,8 +189,8 @@ public sealed class LevelSettingsTests
     // The flow raises it when a level ends; this level runs without the flow.
     private static void RaiseLevelStopped()
     {
-        var field = typeof(GameManager).GetField(nameof(GameManager.LevelStopped),
+        var field = typeof(GameManager).GetField("levelStoppedHandlers",
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        ((Action)field!.GetValue(null)!).Invoke();
+        ((Engine.Core.RunStatic<Action?>)field!.GetValue(null)!).Value?.Invoke();
     }
 }
