@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Preferences;
-using Engine.UI;
 
 namespace Engine.Localization;
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Scenes;
 using Engine.StateMachines;
 using Engine.Waits;
 using Game.App;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Scenes;
 using Engine.Tests.Support;
 using System.Numerics;
 

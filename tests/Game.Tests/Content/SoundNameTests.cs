@@ -53,7 +53,7 @@ public sealed partial class SoundNameTests
     public void Every_group_a_shipped_scene_names_is_in_the_bank(string scene)
     {
         using var host = new HeadlessHost(ShippedContent.Folder);
-        Engine.Scenes.Scene? loaded = host.LoadScene(scene);
+        Scene? loaded = host.LoadScene(scene);
         Assert.NotNull(loaded);
 
         Assert.Empty(MissingGroups(loaded.AllObjects(), "scenes/" + scene));

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Stage;
@@ -189,8 +190,6 @@ public sealed class LevelSettingsTests
     // The flow raises it when a level ends; this level runs without the flow.
     private static void RaiseLevelStopped()
     {
-        var field = typeof(GameManager).GetField("levelStoppedHandlers",
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        ((Engine.Core.RunStatic<Action?>)field!.GetValue(null)!).Value?.Invoke();
+        Support.StaticEvent.Handlers<Action>(typeof(GameManager), nameof(GameManager.LevelStopped))?.Invoke();
     }
 }
