@@ -148,6 +148,16 @@ public sealed class EmotionPlayTests
         Assert.Equal(!swimming, Clip(level) == "KawaiiYammy");
     }
 
+    [Fact]
+    public void Level_14_opens_with_its_start_emotion_and_keeps_its_candy_emotion_under_the_candy()
+    {
+        using var level = LevelFixture.Shipped("Level14");
+
+        Assert.True(VoicedWithin(level, "InterestMm", 2.0));
+        Assert.False(Voiced("KawaiiYammy"));
+        Assert.Same(Candy.Instance!.Transform, EmbededKawaiiYammy.instance!.Transform.Parent);
+    }
+
     // The area at (3, 0) is entered when the character is moved there; the emotion sits relative to it.
     [Theory]
     [InlineData("on the area", true)]
