@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Game.Flow;
+using Game.Levels.AddOns;
 using Game.Levels.Character;
 using Game.Timing;
 
@@ -70,6 +71,7 @@ public abstract class EmbededEmotion : Component
         EmotionTrigger.EmotionCalled += OnEmotionCalled;
         EmotionCollider.EmotionCalled += OnEmotionCalled;
         EmotionHook.EmotionCalled += OnEmotionCalled;
+        PlayerSurfaceHelper.EmotionCalled += OnEmotionCalled;
     }
 
     protected override void OnDisable()
@@ -80,6 +82,7 @@ public abstract class EmbededEmotion : Component
         EmotionTrigger.EmotionCalled -= OnEmotionCalled;
         EmotionCollider.EmotionCalled -= OnEmotionCalled;
         EmotionHook.EmotionCalled -= OnEmotionCalled;
+        PlayerSurfaceHelper.EmotionCalled -= OnEmotionCalled;
     }
 
     private async Task PlayOnStartAsync()

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Graphics;
 using Game.Levels.Character;
 using Game.Levels.Emotions;
+using Game.Tests.Levels.LevelObjects;
 using System.Numerics;
 
 namespace Game.Tests.Levels.Emotions;
@@ -112,7 +113,7 @@ public sealed class EmotionPlayTests
         using var level = new LevelFixture(WithStartEmotion(Emotion("JoySmile")));
         level.Seconds(0.2);
 
-        EmotionEvents.LevelStopped();
+        LevelEvents.LevelStopped();
 
         Assert.False(VoicedWithin(level, "JoySmile", 1.0));
         // Played by hand it still plays: the stop holds back only the start.

@@ -16,4 +16,6 @@ internal static class LevelEvents
     public static void BounceHit(RigidBody? body) => StaticEvent.Handlers<Action<RigidBody?>>(typeof(PlayerHook), nameof(PlayerHook.BounceHitEvent))?.Invoke(body);
 
     public static void StickHit(RigidBody? body) => StaticEvent.Handlers<Action<RigidBody?>>(typeof(PlayerHook), nameof(PlayerHook.StickHitEvent))?.Invoke(body);
+
+    public static void BackFlight() => StaticEvent.Handlers<Action>(typeof(PlayerHook), nameof(PlayerHook.BackFlightEvent))?.Invoke();
 }
