@@ -59,8 +59,6 @@ public sealed class LevelButton : Component
         if (currentOutline is null || statusText is null)
             Log.Warning(SceneObject.Path + ": a level button without its " + (currentOutline is null ? "currentOutline" : "statusText")
                 + "; it shows what it can");
-        if (level < 1 || level > LevelsManager.MaxLevel)
-            Log.Warning(SceneObject.Path + ": level " + level.ToString(CultureInfo.InvariantCulture) + " is not in the level list; its status stays blank");
     }
 
     protected override void OnEnable()

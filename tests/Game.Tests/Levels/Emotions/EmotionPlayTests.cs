@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Graphics;
 using Game.Levels.Character;
 using Game.Levels.Emotions;
+using Game.Tests.Levels.LevelObjects;
 using System.Numerics;
 
 namespace Game.Tests.Levels.Emotions;
@@ -112,7 +113,7 @@ public sealed class EmotionPlayTests
         using var level = new LevelFixture(WithStartEmotion(Emotion("JoySmile")));
         level.Seconds(0.2);
 
-        EmotionEvents.LevelStopped();
+        LevelEvents.LevelStopped();
 
         Assert.False(VoicedWithin(level, "JoySmile", 1.0));
         // Played by hand it still plays: the stop holds back only the start.
@@ -146,6 +147,16 @@ public sealed class EmotionPlayTests
         Assert.Equal(swimming, Voiced(EmbededEmotion.WaterCandySound));
         Assert.Equal(!swimming, Voiced("KawaiiYammy"));
         Assert.Equal(!swimming, Clip(level) == "KawaiiYammy");
+    }
+
+    [Fact]
+    public void Level_14_opens_with_its_start_emotion_and_keeps_its_candy_emotion_under_the_candy()
+    {
+        using var level = LevelFixture.Shipped("Level14");
+
+        Assert.True(VoicedWithin(level, "InterestMm", 2.0));
+        Assert.False(Voiced("KawaiiYammy"));
+        Assert.Same(Candy.Instance!.Transform, EmbededKawaiiYammy.instance!.Transform.Parent);
     }
 
     // The area at (3, 0) is entered when the character is moved there; the emotion sits relative to it.
