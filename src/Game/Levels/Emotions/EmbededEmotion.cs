@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Game.Flow;
+using Game.Levels.AddOns;
 using Game.Levels.Character;
 using Game.Timing;
 
@@ -72,6 +73,7 @@ public abstract class EmbededEmotion : Component
         EmotionTrigger.EmotionCalled += OnEmotionCalled;
         EmotionCollider.EmotionCalled += OnEmotionCalled;
         EmotionHook.EmotionCalled += OnEmotionCalled;
+        PlayerSurfaceHelper.EmotionCalled += OnEmotionCalled;
     }
 
     protected override void OnDisable()
@@ -82,6 +84,7 @@ public abstract class EmbededEmotion : Component
         EmotionTrigger.EmotionCalled -= OnEmotionCalled;
         EmotionCollider.EmotionCalled -= OnEmotionCalled;
         EmotionHook.EmotionCalled -= OnEmotionCalled;
+        PlayerSurfaceHelper.EmotionCalled -= OnEmotionCalled;
     }
 
     private async Task PlayOnStartAsync()
