@@ -817,7 +817,12 @@ POSES = {
 FRAME_RATE = 5
 
 
+REST = {"position": [[0, 0, 0]], "rotation": [[0, 0]], "scale": [[0, 1, 1]]}
+
+
 def clip(name, shapes, keys):
+    # Every clip sets all three, so one cut short by another leaves no tilt, hop or squash behind.
+    keys = dict(REST, **keys)
     for track, values in keys.items():
         times = [k[0] for k in values]
         if times != sorted(times) or times[-1] > LENGTH:
