@@ -21,6 +21,7 @@ Assembly.Load("Game");
 
 if (options.Variant is GameVersion.BuildVersionType variant)
     GameVersion.UseVariantForRun(variant);
+Game.Services.StandIns.StandInServices.Install(GameVersion.IsAnyWebVersion);
 
 using var runtime = new Runtime();
 if (options.FlowEvents.Count > 0)

@@ -74,4 +74,12 @@ public sealed class DevOptions
             DisableAmbientOptionSet(value);
         }
     }
+
+    /// <summary>Initialises the cloud services in the development environment instead of production; read at each
+    /// initialisation attempt.</summary>
+    public bool CloudDevelopmentEnvironmentOption
+    {
+        get => LocalProgress.SRCloudDevelopmentEnvironmentOption && DeveloperMode.Enabled;
+        set => LocalProgress.SRCloudDevelopmentEnvironmentOption = value;
+    }
 }

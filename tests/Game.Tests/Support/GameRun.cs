@@ -10,6 +10,7 @@ using Game.Input;
 using Game.Menus;
 using Game.ScreenFit;
 using Game.Services;
+using Game.Tests.Services;
 using Game.Timing;
 
 namespace Game.Tests.Support;
@@ -23,9 +24,13 @@ internal sealed class GameRun : IDisposable
     private readonly LogCapture log = new();
 
     /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
-    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null)
+    /// <summary><paramref name="services"/> installs the outside services the run sees; without it there are none, and
+    /// the network is reachable.</summary>
+    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null, Action? services = null)
     {
         ResetGameStatics();
+        ServicePlatform.Reachability = new FakeReachability();
+        services?.Invoke();
         Host = new HeadlessHost(content ?? Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
         if (recordViews)
@@ -69,6 +74,12 @@ internal sealed class GameRun : IDisposable
         DeveloperMode.ResetForRun();
         GameVersion.ResetForRun();
         RemoteSettings.ResetForRun();
+        ServicePlatform.ResetForRun();
+        Internet.ResetForRun();
+        CloudGamingServices.ResetForRun();
+        MobileNotifications.ResetForRun();
+        MobileNotificationsGooglePlay.ResetForRun();
+        RateAppGooglePlay.ResetForRun();
         LevelPointer.ResetForRun();
         GameInput.ResetForRun();
         MainCameraSize.ResetForRun();
