@@ -16,8 +16,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly List<IDesktopModule> modules = [];
     private readonly Input.DesktopInput input = new();
+    private readonly Input.MouseFeed mouseFeed = new();
+    private readonly List<Input.MouseEvent> mouseEvents = [];
+    private Input.SdlMouseEvents? mouseStream;
     private KeyboardState lastKeyboard;
-    private bool mouseDown;
+    private (int Width, int Height) windowedSize;
     private int frames;
 
     static DesktopHost() => Input.DesktopInput.PrepareEnvironment();
@@ -61,6 +64,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         UpdateScreenSize();
+        mouseStream = Input.SdlMouseEvents.Start();
         foreach (IDesktopModule module in modules)
         {
             try
@@ -148,13 +152,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         graphics.IsFullScreen = !graphics.IsFullScreen;
         if (graphics.IsFullScreen)
         {
+            // Back from full screen, the window takes the size it had, not the one it was launched at.
+            windowedSize = (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
             graphics.PreferredBackBufferWidth = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width;
             graphics.PreferredBackBufferHeight = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height;
         }
         else
         {
-            graphics.PreferredBackBufferWidth = options.Width;
-            graphics.PreferredBackBufferHeight = options.Height;
+            (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = windowedSize;
         }
         graphics.ApplyChanges();
     }
@@ -174,20 +179,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private void UpdateScreenSize() =>
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
-    /// <summary>The left button is touch 0; screen positions have their origin at the bottom left.</summary>
+    /// <summary>The left button is touch 0, the wheel scrolls; screen positions have their origin at the bottom left.</summary>
     private void FeedMouse()
     {
+        bool reachesGame = IsActive && !PointerCaptured;
+        if (mouseStream is not null)
+        {
+            mouseEvents.Clear();
+            mouseStream.Drain(mouseEvents);
+            mouseFeed.Feed(runtime.Touches, mouseEvents, Screen.Height, reachesGame);
+            return;
+        }
         MouseState mouse = Mouse.GetState();
-        var position = new System.Numerics.Vector2(mouse.X, Screen.Height - 1 - mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed && IsActive && !PointerCaptured;
-        var touches = runtime.Touches;
-        if (down && !mouseDown)
-            touches.Press(0, position);
-        else if (down)
-            touches.Move(0, position);
-        else if (mouseDown)
-            touches.Release(0, position);
-        mouseDown = down;
+        mouseFeed.FeedPolled(runtime.Touches, mouseEvents, new System.Numerics.Vector2(mouse.X, mouse.Y),
+            mouse.LeftButton == ButtonState.Pressed, Screen.Height, reachesGame);
     }
 
     private static void Guard(IDesktopModule module, string what, Action action)

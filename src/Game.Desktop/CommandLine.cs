@@ -1,3 +1,5 @@
+using Engine.Core;
+using Game.App;
 using Game.Flow;
 using System.Globalization;
 
@@ -112,6 +114,27 @@ internal sealed record CommandLine
         if (result.Headless && result.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         return result;
+    }
+
+    /// <summary>What the game's one start-up path takes from these options.</summary>
+    public LaunchOptions ToLaunchOptions(Game.Levels.Replays.LevelReplay? replay) => new()
+    {
+        Scene = Scene,
+        Headless = Headless,
+        FrameTime = FixedDelta ?? Game.Levels.Replays.LevelReplay.DefaultFrameTime,
+        Variant = Variant,
+        Level = Level,
+        Replay = replay,
+        RecordFolder = Record ? ReplayFolder() : null,
+        FlowEvents = FlowEvents,
+        InstallServices = () => Game.Services.StandIns.StandInServices.Install(Game.Flow.GameVersion.IsAnyWebVersion),
+    };
+
+    // Recorded into the source tree (the play script runs there), so the file can be committed with the level.
+    private static string ReplayFolder()
+    {
+        string source = Path.Combine(Directory.GetCurrentDirectory(), "content");
+        return Path.Combine(Directory.Exists(source) ? source : ContentPaths.Root, "replays");
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

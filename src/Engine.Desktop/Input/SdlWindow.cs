@@ -2,13 +2,15 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.Input;
 
-/// <summary>The two SDL queries MonoGame doesn't pass on: whether the window is minimised, and the display's DPI.</summary>
+/// <summary>What SDL knows and MonoGame doesn't pass on: whether the window is minimised, the display's DPI, and the
+/// library itself for the mouse's event stream.</summary>
 internal static class SdlWindow
 {
     private const uint Minimized = 0x40;
 
     private static readonly GetWindowFlagsFn? getWindowFlags;
     private static readonly GetDisplayDpiFn? getDisplayDpi;
+    private static readonly IntPtr library;
 
     static SdlWindow()
     {
@@ -16,7 +18,7 @@ internal static class SdlWindow
         string[] names = ["libSDL2-2.0.so.0", Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"), "SDL2"];
         foreach (string name in names)
         {
-            if (!NativeLibrary.TryLoad(name, out IntPtr library))
+            if (!NativeLibrary.TryLoad(name, out library))
                 continue;
             if (NativeLibrary.TryGetExport(library, "SDL_GetWindowFlags", out IntPtr flags))
                 getWindowFlags = Marshal.GetDelegateForFunctionPointer<GetWindowFlagsFn>(flags);
@@ -31,6 +33,10 @@ internal static class SdlWindow
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayDpiFn(int display, out float diagonal, out float horizontal, out float vertical);
+
+    /// <summary>A function of SDL's, or none when the library or the function isn't there.</summary>
+    public static T? Function<T>(string name) where T : Delegate =>
+        library != IntPtr.Zero && NativeLibrary.TryGetExport(library, name, out IntPtr f) ? Marshal.GetDelegateForFunctionPointer<T>(f) : null;
 
     public static bool IsMinimized(IntPtr window) =>
         window != IntPtr.Zero && getWindowFlags is not null && (getWindowFlags(window) & Minimized) != 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Engine.Core;
@@ -5,16 +6,47 @@ namespace Engine.Core;
 /// <summary>Reading the game's own JSON data files: comments and trailing commas allowed, a byte-order mark skipped.</summary>
 public static class ContentJson
 {
-    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Parses a file; throws what reading and parsing throw (IOException, JsonException).</summary>
-    public static JsonDocument Parse(string path)
+    /// <summary>Reads and parses a file; a missing or unreadable file and bad JSON are each a <see cref="ContentException"/>
+    /// naming the file as <paramref name="name"/> does (by default its path from the content folder).</summary>
+    public static JsonDocument Parse(string path, string? name = null)
     {
+        name ??= Name(path);
+        ReadOnlyMemory<byte> bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(name + ": " + (Directory.Exists(path) ? "is a folder, not a file"
+                : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : "can't be read: " + e.Message));
+        }
         // Editors on some systems start UTF-8 files with a byte-order mark, which the parser won't take.
-        ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
-        return JsonDocument.Parse(bytes, Options);
+        try
+        {
+            return JsonDocument.Parse(bytes, options);
+        }
+        catch (JsonException e)
+        {
+            throw Invalid(name, e);
+        }
+    }
+
+    /// <summary>Parses a file's text; <paramref name="file"/> is how messages name it.</summary>
+    public static JsonDocument ParseText(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json.StartsWith('\uFEFF') ? json[1..] : json, options);
+        }
+        catch (JsonException e)
+        {
+            throw Invalid(file, e);
+        }
     }
 
     /// <summary>The path from the content folder on ("content/localization/ar.json"), which is how a designer finds the file.</summary>
@@ -24,4 +56,7 @@ public static class ContentJson
         string root = Path.GetFullPath(ContentPaths.Root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         return full.StartsWith(root, StringComparison.Ordinal) ? "content/" + full[root.Length..].Replace('\\', '/') : full;
     }
+
+    private static ContentException Invalid(string file, JsonException e) => new(string.Create(CultureInfo.InvariantCulture,
+        $"{file}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}"));
 }

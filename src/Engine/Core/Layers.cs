@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Engine.Core;
 
 /// <summary>Object layers by name, from the "layers" list of content/physics.json (index = layer number).</summary>
@@ -28,24 +26,27 @@ public static class Layers
     /// <summary>Forgets the loaded names, so the next query reads the content folder again.</summary>
     public static void Reload() => names = null;
 
+    /// <summary>The names of a physics settings object; throws a <see cref="ContentException"/> naming the field.</summary>
+    public static string[] Read(ContentNode settings)
+    {
+        List<string> loaded = settings.Texts("layers");
+        if (loaded.Count is 0 or > MaxLayers || loaded[0] != "Default")
+            throw settings.Fail("layers", "1 to " + MaxLayers + " names, the first \"Default\"");
+        return [.. loaded];
+    }
+
+    // The file ships with the game, so a missing one is an error too: every layer past Default would be unknown.
     private static string[] Load()
     {
         string path = ContentPaths.Resolve("physics.json");
-        if (!File.Exists(path))
-            return ["Default"];
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), ContentJson.Options);
-            if (!doc.RootElement.TryGetProperty("layers", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-                throw new FormatException("field layers: expected a list of layer names");
-            var loaded = list.EnumerateArray().Select(e => e.GetString() ?? throw new FormatException("field layers: expected names")).ToArray();
-            if (loaded.Length is 0 or > MaxLayers || loaded[0] != "Default")
-                throw new FormatException("field layers: 1 to " + MaxLayers + " names, the first \"Default\"");
-            return loaded;
+            using var doc = ContentJson.Parse(path);
+            return Read(new ContentNode(doc.RootElement, ContentJson.Name(path)));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (ContentException e)
         {
-            Log.Error(path + ": " + e.Message + "; only the Default layer is known");
+            Log.Error(e.Message + "; only the Default layer is known");
             return ["Default"];
         }
     }

@@ -22,6 +22,7 @@ public sealed class Runtime : IDisposable
     public Runtime()
     {
         Time.Reset();
+        RunStatics.Reset();
         MainThread = Thread.CurrentThread;
         Context = new MainThreadContext(this);
         Scenes = new SceneManager(this);

@@ -16,7 +16,7 @@ internal static class ClipParser
     {
         try
         {
-            return Read(name, JsonReading.Object(element), findShape);
+            return Read(name, ContentValues.Object(element), findShape);
         }
         catch (FormatException e)
         {
@@ -38,9 +38,9 @@ internal static class ClipParser
             {
                 switch (p.Name)
                 {
-                    case "loop": loop = JsonReading.Bool(p.Value); break;
-                    case "length": length = JsonReading.PositiveFloat(p.Value); break;
-                    case "frameRate": frameRate = JsonReading.PositiveFloat(p.Value); break;
+                    case "loop": loop = ContentValues.Bool(p.Value); break;
+                    case "length": length = ContentValues.PositiveFloat(p.Value); break;
+                    case "frameRate": frameRate = ContentValues.PositiveFloat(p.Value); break;
                     case "frames": frames = ReadFrames(p.Value, findShape); break;
                     case "keys": ReadTracks(p.Value, tracks); break;
                     case "events": ReadEvents(p.Value, events); break;
@@ -83,7 +83,7 @@ internal static class ClipParser
         int i = 0;
         foreach (JsonElement f in value.EnumerateArray())
         {
-            string shapeName = JsonReading.String(f);
+            string shapeName = ContentValues.Text(f);
             frames[i++] = findShape(shapeName) ?? throw new FormatException("no shape named '" + shapeName + "'");
         }
         return frames;
@@ -91,7 +91,7 @@ internal static class ClipParser
 
     private static void ReadTracks(JsonElement value, Dictionary<AnimatedProperty, AnimationKey[]> tracks)
     {
-        foreach (JsonProperty track in JsonReading.Object(value).EnumerateObject())
+        foreach (JsonProperty track in ContentValues.Object(value).EnumerateObject())
         {
             AnimatedProperty property = track.Name switch
             {
@@ -130,18 +130,18 @@ internal static class ClipParser
         {
             if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != parts + 1)
                 throw new FormatException("key " + (i + 1).ToString(CultureInfo.InvariantCulture) + ": expected " + shape);
-            float time = JsonReading.Float(k[0]);
+            float time = ContentValues.Float(k[0]);
             if (time < 0f || (i > 0 && time < keys[i - 1].Time))
                 throw new FormatException("key " + (i + 1).ToString(CultureInfo.InvariantCulture) + ": times start at 0 or later and never go back");
             Vector4 v;
             if (property == AnimatedProperty.Color)
             {
-                Color c = JsonReading.Color(k[1]);
+                Color c = ContentValues.Color(k[1]);
                 v = new Vector4(c.R, c.G, c.B, c.A);
             }
             else
             {
-                v = new Vector4(JsonReading.Float(k[1]), parts == 2 ? JsonReading.Float(k[2]) : 0f, 0f, 0f);
+                v = new Vector4(ContentValues.Float(k[1]), parts == 2 ? ContentValues.Float(k[2]) : 0f, 0f, 0f);
             }
             keys[i++] = new AnimationKey(time, v);
         }
@@ -156,16 +156,16 @@ internal static class ClipParser
         {
             float? time = null;
             string? name = null;
-            foreach (JsonProperty p in JsonReading.Object(e).EnumerateObject())
+            foreach (JsonProperty p in ContentValues.Object(e).EnumerateObject())
             {
                 switch (p.Name)
                 {
                     case "time":
-                        time = JsonReading.Float(p.Value);
+                        time = ContentValues.Float(p.Value);
                         if (time < 0f)
                             throw new FormatException("an event's time can't be negative");
                         break;
-                    case "name": name = JsonReading.String(p.Value); break;
+                    case "name": name = ContentValues.Text(p.Value); break;
                     default: throw new FormatException("an event has 'time' and 'name', not '" + p.Name + "'");
                 }
             }

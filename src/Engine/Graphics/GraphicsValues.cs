@@ -14,8 +14,8 @@ internal static class GraphicsValues
     [SuppressMessage("Usage", "CA2255", Justification = "the engine registers its own field readers once, at load")]
     internal static void Register()
     {
-        SceneValues.Register<Shape>(e => SpriteLibrary.GetShape(JsonReading.String(e)));
-        SceneValues.Register<AnimationClip>(e => SpriteLibrary.GetClip(JsonReading.String(e)));
+        SceneValues.Register<Shape>(e => SpriteLibrary.GetShape(ContentValues.Text(e)));
+        SceneValues.Register<AnimationClip>(e => SpriteLibrary.GetClip(ContentValues.Text(e)));
         SceneValues.Register<Rect>(ReadRect);
     }
 
@@ -23,9 +23,9 @@ internal static class GraphicsValues
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4)
             throw new FormatException("expected a rectangle [x, y, width, height]");
-        float w = JsonReading.Float(e[2]), h = JsonReading.Float(e[3]);
+        float w = ContentValues.Float(e[2]), h = ContentValues.Float(e[3]);
         if (w < 0f || h < 0f)
             throw new FormatException("a rectangle's width and height can't be negative");
-        return new Rect(JsonReading.Float(e[0]), JsonReading.Float(e[1]), w, h);
+        return new Rect(ContentValues.Float(e[0]), ContentValues.Float(e[1]), w, h);
     }
 }

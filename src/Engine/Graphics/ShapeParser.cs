@@ -16,7 +16,7 @@ internal static class ShapeParser
     public static Shape Parse(string name, JsonElement element)
     {
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() == 0)
-            throw new FormatException("shape '" + name + "': expected a list of parts, got " + JsonReading.Describe(element));
+            throw new FormatException("shape '" + name + "': expected a list of parts, got " + ContentValues.Describe(element));
         var levels = new ShapeMesh[Shape.LevelTolerances.Length];
         bool curved = false;
         for (int level = 0; level < levels.Length; level++)
@@ -28,7 +28,7 @@ internal static class ShapeParser
                 index++;
                 try
                 {
-                    curved |= AddPart(mesh, JsonReading.Object(part), Shape.LevelTolerances[level]);
+                    curved |= AddPart(mesh, ContentValues.Object(part), Shape.LevelTolerances[level]);
                 }
                 catch (FormatException e)
                 {
@@ -66,11 +66,11 @@ internal static class ShapeParser
                         geometry = p.Name;
                         shapeValue = p.Value;
                         break;
-                    case "offset": offset = JsonReading.Vector(p.Value); break;
-                    case "rotation": rotation = JsonReading.Float(p.Value); break;
-                    case "radius": radius = JsonReading.Float(p.Value); hasRadius = true; break;
-                    case "width": width = JsonReading.PositiveFloat(p.Value); hasWidth = true; break;
-                    case "closed": closed = JsonReading.Bool(p.Value); hasClosed = true; break;
+                    case "offset": offset = ContentValues.Vector(p.Value); break;
+                    case "rotation": rotation = ContentValues.Float(p.Value); break;
+                    case "radius": radius = ContentValues.Float(p.Value); hasRadius = true; break;
+                    case "width": width = ContentValues.PositiveFloat(p.Value); hasWidth = true; break;
+                    case "closed": closed = ContentValues.Bool(p.Value); hasClosed = true; break;
                     case "fill": fill = ReadPaint(p.Value); break;
                     case "outline": outline = ReadOutline(p.Value); break;
                     default: throw new FormatException("unknown field");
@@ -124,9 +124,9 @@ internal static class ShapeParser
         {
             return geometry switch
             {
-                "polygon" => JsonReading.Points(value, 3),
-                "path" => JsonReading.Points(value, 2),
-                "circle" => Tessellator.Circle(Vector2.Zero, JsonReading.PositiveFloat(value), tolerance),
+                "polygon" => ContentValues.Points(value, 3),
+                "path" => ContentValues.Points(value, 2),
+                "circle" => Tessellator.Circle(Vector2.Zero, ContentValues.PositiveFloat(value), tolerance),
                 "box" => Tessellator.RoundedBox(Vector2.Zero, PositiveSize(value), radius, tolerance),
                 _ => Tessellator.Capsule(Vector2.Zero, PositiveSize(value), tolerance),
             };
@@ -139,7 +139,7 @@ internal static class ShapeParser
 
     private static Vector2 PositiveSize(JsonElement e)
     {
-        Vector2 size = JsonReading.Vector(e);
+        Vector2 size = ContentValues.Vector(e);
         if (size.X <= 0f || size.Y <= 0f)
             throw new FormatException("expected a size [width, height] above 0");
         return size;
@@ -148,14 +148,14 @@ internal static class ShapeParser
     private static Paint ReadPaint(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object)
-            return new Paint(JsonReading.Color(e));
+            return new Paint(ContentValues.Color(e));
         Color? top = null, bottom = null;
         foreach (JsonProperty p in e.EnumerateObject())
         {
             switch (p.Name)
             {
-                case "top": top = JsonReading.Color(p.Value); break;
-                case "bottom": bottom = JsonReading.Color(p.Value); break;
+                case "top": top = ContentValues.Color(p.Value); break;
+                case "bottom": bottom = ContentValues.Color(p.Value); break;
                 default: throw new FormatException("a gradient has 'top' and 'bottom', not '" + p.Name + "'");
             }
         }
@@ -166,14 +166,14 @@ internal static class ShapeParser
 
     private static (float, Paint) ReadOutline(JsonElement e)
     {
-        JsonReading.Object(e);
+        ContentValues.Object(e);
         float? width = null;
         Paint? paint = null;
         foreach (JsonProperty p in e.EnumerateObject())
         {
             switch (p.Name)
             {
-                case "width": width = JsonReading.PositiveFloat(p.Value); break;
+                case "width": width = ContentValues.PositiveFloat(p.Value); break;
                 case "color": paint = ReadPaint(p.Value); break;
                 default: throw new FormatException("an outline has 'width' and 'color', not '" + p.Name + "'");
             }

@@ -46,8 +46,8 @@ public static class SortingLayers
         var newLit = new List<bool>();
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json, JsonReading.Options);
-            foreach (JsonProperty section in JsonReading.Object(doc.RootElement).EnumerateObject())
+            using JsonDocument doc = ContentJson.ParseText(json, "sorting layers " + fileName);
+            foreach (JsonProperty section in ContentValues.Object(doc.RootElement).EnumerateObject())
             {
                 if (section.Name != "layers")
                     throw new FormatException("unknown section '" + section.Name + "' (expected \"layers\")");
@@ -65,9 +65,9 @@ public static class SortingLayers
             if (!newNames.Contains(DefaultName))
                 throw new FormatException("the layer \"" + DefaultName + "\" is missing");
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (FormatException e)
         {
-            Log.Error("sorting layers " + fileName + ": " + e.Message);
+            Log.Error(e is ContentException ? e.Message : "sorting layers " + fileName + ": " + e.Message);
             return false;
         }
         names.Clear();
@@ -99,8 +99,8 @@ public static class SortingLayers
             {
                 switch (p.Name)
                 {
-                    case "name": name = JsonReading.String(p.Value); break;
-                    case "lit": isLit = JsonReading.Bool(p.Value); break;
+                    case "name": name = ContentValues.Text(p.Value); break;
+                    case "lit": isLit = ContentValues.Bool(p.Value); break;
                     default: throw new FormatException("unknown field");
                 }
             }

@@ -127,20 +127,20 @@ public static class SpriteLibrary
         var content = new FileContent(fileName);
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json, JsonReading.Options);
-            foreach (JsonProperty section in JsonReading.Object(doc.RootElement).EnumerateObject())
+            using JsonDocument doc = ContentJson.ParseText(json, "sprites " + fileName);
+            foreach (JsonProperty section in ContentValues.Object(doc.RootElement).EnumerateObject())
             {
                 switch (section.Name)
                 {
                     case "shapes":
-                        foreach (JsonProperty entry in JsonReading.Object(section.Value).EnumerateObject())
+                        foreach (JsonProperty entry in ContentValues.Object(section.Value).EnumerateObject())
                         {
                             CheckNew("shape", entry.Name, content.Shapes.Exists(s => s.Name == entry.Name));
                             content.Shapes.Add(ShapeParser.Parse(entry.Name, entry.Value));
                         }
                         break;
                     case "clips":
-                        JsonReading.Object(section.Value);
+                        ContentValues.Object(section.Value);
                         content.ClipSection = section.Value.Clone();
                         break;
                     default:
@@ -148,9 +148,9 @@ public static class SpriteLibrary
                 }
             }
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            Log.Error("sprites " + fileName + ": not valid JSON at line " + (e.LineNumber + 1) + ": " + e.Message);
+            Log.Error(e.Message);
             return null;
         }
         catch (FormatException e)

@@ -65,11 +65,15 @@ public sealed class HeadlessHost : IDisposable
 
     public void Release(Vector2 screen, int id = 0) => Runtime.Touches.Release(id, screen);
 
-    /// <summary>Ends the run: every scene is destroyed (so no component stays subscribed to static events), then the runtime.</summary>
+    /// <summary>
+    /// Ends the run: every scene is destroyed (so no component stays subscribed to static events), then the runtime,
+    /// and a preferences save still writing finishes.
+    /// </summary>
     public void Dispose()
     {
         Runtime.Scenes.UnloadAllNow();
         Runtime.Dispose();
+        PreferenceStore.FlushShared();
         if (ownDataFolder is not null && Directory.Exists(ownDataFolder))
             Directory.Delete(ownDataFolder, recursive: true);
     }

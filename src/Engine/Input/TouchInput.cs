@@ -11,7 +11,25 @@ public sealed class TouchInput
     private readonly List<Event> carried = [];
     private readonly object gate = new();
 
+    private Vector2 pendingScroll;
+    private Vector2 pendingScrollAt;
+
     public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>This frame's wheel notches: x to the right, y away from the player.</summary>
+    public Vector2 Scroll { get; private set; }
+
+    /// <summary>Where the pointer was when the wheel turned (pixels, origin bottom left).</summary>
+    public Vector2 ScrollPosition { get; private set; }
+
+    public void AddScroll(Vector2 position, Vector2 notches)
+    {
+        lock (gate)
+        {
+            pendingScroll += notches;
+            pendingScrollAt = position;
+        }
+    }
 
     public void Press(int id, Vector2 position) => Add(new Event(EventKind.Press, id, position));
 
@@ -45,6 +63,9 @@ public sealed class TouchInput
             for (int i = 0; i < events.Count; i++)
                 Apply(events[i]);
             events.Clear();
+            Scroll = pendingScroll;
+            ScrollPosition = pendingScrollAt;
+            pendingScroll = Vector2.Zero;
         }
     }
 

@@ -31,69 +31,63 @@ public sealed class PhysicsSettings
 
     public bool LayersCollide(int a, int b) => (CollisionMask(a) & (1 << b)) != 0;
 
-    /// <summary>Reads content/physics.json; a missing file gives the defaults, a bad one is logged and gives them too.</summary>
+    /// <summary>Reads content/physics.json; a missing or bad file is logged naming it and gives the defaults.</summary>
     public static PhysicsSettings LoadFromContent()
     {
         string path = ContentPaths.Resolve(FileName);
-        if (!File.Exists(path))
-            return Default;
         try
         {
-            return Parse(File.ReadAllText(path));
+            using JsonDocument doc = ContentJson.Parse(path);
+            return Read(new ContentNode(doc.RootElement, ContentJson.Name(path)));
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException)
+        catch (ContentException e)
         {
-            Log.Error(path + ": " + e.Message + "; physics keeps gravity (0, -6) and lets every layer collide");
+            Log.Error(e.Message + "; physics keeps gravity (0, -6) and lets every layer collide");
             return Default;
         }
     }
 
-    /// <summary>Parses the settings text; throws FormatException naming the field that is wrong.</summary>
-    public static PhysicsSettings Parse(string json)
+    /// <summary>Parses the settings text; throws a <see cref="ContentException"/> naming the field that is wrong.</summary>
+    public static PhysicsSettings Parse(string json, string file = "content/" + FileName)
     {
-        var options = ContentJson.Options;
-        using JsonDocument doc = JsonDocument.Parse(json, options);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new FormatException("expected an object at the top");
+        using JsonDocument doc = ContentJson.ParseText(json, file);
+        return Read(new ContentNode(doc.RootElement, file));
+    }
 
-        Vector2 gravity = DefaultGravity;
-        if (root.TryGetProperty("gravity", out JsonElement g))
-        {
-            if (g.ValueKind != JsonValueKind.Array || g.GetArrayLength() != 2
-                || g[0].ValueKind != JsonValueKind.Number || g[1].ValueKind != JsonValueKind.Number)
-                throw new FormatException("field gravity: expected [x, y]");
-            gravity = new Vector2(g[0].GetSingle(), g[1].GetSingle());
-        }
-
+    private static PhysicsSettings Read(ContentNode root)
+    {
+        // The layer names are read by Layers, which every scene asks first.
+        root.Optional("layers");
+        Vector2 gravity = root.Has("gravity") ? root.Convert("gravity", ContentValues.Vector) : DefaultGravity;
         int[] matrix = AllCollide();
-        if (root.TryGetProperty("ignoredPairs", out JsonElement pairs))
+        if (root.Optional("ignoredPairs") is { } pairs)
         {
             if (pairs.ValueKind != JsonValueKind.Array)
-                throw new FormatException("field ignoredPairs: expected a list of [layer, layer] pairs");
+                throw root.Fail("ignoredPairs", "expected a list of [layer, layer] pairs");
             int index = 0;
             foreach (JsonElement pair in pairs.EnumerateArray())
             {
-                string place = "field ignoredPairs[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+                string place = "ignoredPairs[" + index.ToString(CultureInfo.InvariantCulture) + "]";
                 if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
-                    throw new FormatException(place + ": expected [layer, layer]");
-                int a = LayerOf(pair[0], place);
-                int b = LayerOf(pair[1], place);
+                    throw root.Fail(place, "expected [layer, layer]");
+                int a = LayerOf(root, pair[0], place);
+                int b = LayerOf(root, pair[1], place);
                 matrix[a] &= ~(1 << b);
                 matrix[b] &= ~(1 << a);
                 index++;
             }
         }
+        root.CheckAllRead();
         return new PhysicsSettings(gravity, matrix);
     }
 
-    private static int LayerOf(JsonElement name, string place)
+    private static int LayerOf(ContentNode root, JsonElement name, string place)
     {
         if (name.ValueKind != JsonValueKind.String)
-            throw new FormatException(place + ": expected layer names");
+            throw root.Fail(place, "expected layer names");
         int layer = Layers.NameToLayer(name.GetString()!);
         if (layer < 0)
-            throw new FormatException(place + ": unknown layer '" + name.GetString() + "' (known: " + string.Join(", ", Layers.Names) + ")");
+            throw root.Fail(place, "unknown layer '" + name.GetString() + "' (known: " + string.Join(", ", Layers.Names) + ")");
         return layer;
     }
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Engine.Platform;
@@ -59,28 +58,15 @@ public sealed class AppSettings
         try
         {
             using JsonDocument document = ContentJson.Parse(path);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FormatException("(root) must be an object");
+            var root = new ContentNode(document.RootElement, source);
             var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (JsonProperty field in document.RootElement.EnumerateObject())
-            {
-                if (field.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException(field.Name + " must be a text");
-                texts[field.Name] = field.Value.GetString()!;
-            }
+            foreach (string name in root.FieldNames)
+                texts[name] = root.Convert(name, ContentValues.Text);
             return new AppSettings(source, texts);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
-            Log.Error(source + " can't be read: " + e.Message);
-        }
-        catch (JsonException e)
-        {
-            Log.Error(source + ": line " + ((e.LineNumber ?? 0) + 1).ToString(CultureInfo.InvariantCulture) + " is not valid JSON: " + e.Message);
-        }
-        catch (FormatException e)
-        {
-            Log.Error(source + ": " + e.Message);
+            Log.Error(e.Message);
         }
         return new AppSettings(source, []);
     }

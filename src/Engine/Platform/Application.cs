@@ -114,7 +114,8 @@ public static class Application
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Error("Link " + address.AbsoluteUri + " could not be opened: " + e.Message);
+            // No opener on this machine is its own condition, not a fault of the game.
+            Log.Warning("Link " + address.AbsoluteUri + " could not be opened: " + e.Message);
             return false;
         }
     }

@@ -7,11 +7,13 @@ using System.Text;
 
 namespace Engine.Preferences;
 
-/// <summary>Typed key-value preferences kept in one encrypted file. Main thread only.</summary>
+/// <summary>Typed key-value preferences kept in one encrypted file. Main thread only, saved in the background.</summary>
 /// <remarks>
 /// File layout: magic "HKPF", a format byte, a 16-byte salt, a 12-byte nonce, a 16-byte tag, then the AES-GCM
 /// ciphertext of a small JSON document. The magic, format and salt are authenticated too, so any flipped byte fails.
 /// A save writes a temporary file, flushes it to disk and renames it over the old one: a crash leaves either file whole.
+/// <see cref="Save"/> only copies the values for a writer on the thread pool, so a frame never waits for the disk;
+/// saves asked while one is writing fold into one, with the latest values.
 /// </remarks>
 public sealed class PreferenceStore
 {
@@ -23,6 +25,8 @@ public sealed class PreferenceStore
     private const int KeySize = 32;
     private const int HeaderSize = 4 + 1 + SaltSize;
     private const int KeyDerivationIterations = 100_000;
+    // Far above any real store; a bad file can make the game read no more than this.
+    private const int MaxFileSize = 1024 * 1024;
 
     public const string SharedFileName = "preferences.dat";
 
@@ -31,9 +35,24 @@ public sealed class PreferenceStore
 
     private readonly string passPhrase;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private readonly Writer background;
     private byte[] salt = [];
     private byte[] key = [];
-    private bool dirty;
+
+    // Set on the main thread only.
+    private long changeVersion;
+
+    // The rest is shared with the writer, under the gate. Save fills pending; the writer swaps it with writing.
+    private Dictionary<string, PreferenceValue> pending = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> writing = new(StringComparer.Ordinal);
+    private bool hasPending;
+    private long pendingVersion;
+    private long queuedVersion;
+    private long savedVersion;
+    private bool writerBusy;
+
+    // The writer's own.
     private bool saveFailing;
 
     /// <summary>Opens the store at <paramref name="filePath"/>; a missing file is an empty store, a bad one is set aside.</summary>
@@ -43,6 +62,7 @@ public sealed class PreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(passPhrase);
         FilePath = Path.GetFullPath(filePath);
         this.passPhrase = passPhrase;
+        background = new Writer(this);
         Load();
     }
 
@@ -50,6 +70,7 @@ public sealed class PreferenceStore
     {
         FilePath = "";
         passPhrase = "";
+        background = new Writer(this);
     }
 
     /// <summary>
@@ -61,19 +82,36 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Makes the file at <paramref name="filePath"/> the shared store from now on, opened when first used; hosts and
-    /// tests keep their data away from the player's with it.
+    /// tests keep their data away from the player's with it. The store used so far finishes its save first.
     /// </summary>
     public static void UseSharedFile(string filePath)
     {
+        FlushShared();
         sharedPath = Path.GetFullPath(filePath);
         shared = null;
     }
 
+    /// <summary>Waits for the shared store's save in flight, if the store was opened; hosts call it before they end.</summary>
+    public static bool FlushShared() => shared?.Flush() ?? true;
+
     /// <summary>The file, or empty for a store that keeps its values only in memory.</summary>
     public string FilePath { get; }
 
-    /// <summary>True while a set changed something that no successful save has written yet.</summary>
-    public bool HasUnsavedChanges => dirty;
+    /// <summary>True while a set changed something that no finished save has written yet.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+                return changeVersion != savedVersion;
+        }
+    }
+
+    /// <summary>Runs each write in the background; off, a save is written only by <see cref="Flush"/> (tests).</summary>
+    internal bool WritesInBackground { get; set; } = true;
+
+    /// <summary>Called on the writing thread just before the file is written; tests hold the disk with it.</summary>
+    internal Action? BeforeWrite { get; set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -102,41 +140,58 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Forgets a key, so it reads its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+            MarkChanged();
+    }
+
     /// <summary>A store with no file: values last for the run only, and saving keeps nothing.</summary>
     public static PreferenceStore Unsaved() => new();
 
-    /// <summary>Writes the file when something changed; false when the write failed (logged, changes kept for the next try).</summary>
-    public bool Save()
+    /// <summary>
+    /// Asks for the values as they are now to be written, without waiting for the disk. A failed write is logged and
+    /// the changes stay unsaved for the next save.
+    /// </summary>
+    public void Save()
     {
-        if (!dirty)
-            return true;
         if (FilePath.Length == 0)
-            return false;
-        string tempPath = FilePath + ".tmp";
-        try
+            return;
+        lock (gate)
         {
-            byte[] bytes = Encrypt(Serialize());
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
+            if (changeVersion == savedVersion || changeVersion == queuedVersion)
+                return;
+            pending.Clear();
+            foreach (KeyValuePair<string, PreferenceValue> pair in values)
+                pending[pair.Key] = pair.Value;
+            hasPending = true;
+            pendingVersion = changeVersion;
+            queuedVersion = changeVersion;
+            if (writerBusy || !WritesInBackground)
+                return;
+            writerBusy = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        ThreadPool.UnsafeQueueUserWorkItem(background, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Waits until the save asked for last is written (the game's end calls it, so no save is cut off); true when
+    /// nothing set is left unsaved.
+    /// </summary>
+    public bool Flush()
+    {
+        bool writeHere;
+        lock (gate)
         {
-            // One line per run of failures: a full disk would otherwise log on every set.
-            if (!saveFailing)
-                Log.Error("Preferences could not be saved to " + FilePath + ": " + e.Message);
-            saveFailing = true;
-            return false;
+            while (writerBusy)
+                Monitor.Wait(gate);
+            writeHere = hasPending;
+            writerBusy = writeHere;
         }
-        if (saveFailing)
-            Log.Info("Preferences saved to " + FilePath + " again");
-        saveFailing = false;
-        dirty = false;
-        return true;
+        if (writeHere)
+            WritePending();
+        return !HasUnsavedChanges;
     }
 
     private static PreferenceStore OpenShared(string filePath)
@@ -165,24 +220,134 @@ public sealed class PreferenceStore
         if (values.TryGetValue(key, out PreferenceValue old) && old.Equals(value))
             return;
         values[key] = value;
-        dirty = true;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
+        lock (gate)
+            changeVersion++;
+    }
+
+    /// <summary>Writes the pending copies until none is left; the caller has made this thread the writer.</summary>
+    private void WritePending()
+    {
+        while (true)
+        {
+            long version;
+            lock (gate)
+            {
+                if (!hasPending)
+                {
+                    writerBusy = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                (pending, writing) = (writing, pending);
+                hasPending = false;
+                version = pendingVersion;
+            }
+            bool written = WriteFile(writing);
+            lock (gate)
+            {
+                if (written)
+                    savedVersion = version;
+                if (queuedVersion == version)
+                    queuedVersion = 0;
+            }
+        }
+    }
+
+    private bool WriteFile(Dictionary<string, PreferenceValue> snapshot)
+    {
+        try
+        {
+            byte[] bytes = Encrypt(Serialize(snapshot));
+            BeforeWrite?.Invoke();
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(FilePath)!);
+            ClearTemporaryFile();
+            FileEntryKind kind = PrivateFiles.KindOf(FilePath);
+            if (kind is not (FileEntryKind.Missing or FileEntryKind.RegularFile))
+                Log.Error("Preferences file " + FilePath + " is in the way: it is " + PrivateFiles.Describe(kind) + "; " + MoveAside(FilePath, kind));
+            using (var stream = new FileStream(TemporaryPath, PrivateFiles.Create(FileMode.CreateNew, FileAccess.Write)))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TemporaryPath, FilePath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            // Whatever it is, an exception leaving the thread pool would end the game: it is a failed save.
+            // One line per run of failures: a full disk would otherwise log on every set.
+            if (!saveFailing)
+                Log.Error("Preferences could not be saved to " + FilePath + ": " + e.Message);
+            saveFailing = true;
+            return false;
+        }
+        if (saveFailing)
+            Log.Info("Preferences saved to " + FilePath + " again");
+        saveFailing = false;
+        return true;
+    }
+
+    private string TemporaryPath => FilePath + ".tmp";
+
+    /// <summary>Removes what a save killed half-way left, and moves aside anything else at the temporary name.</summary>
+    private void ClearTemporaryFile()
+    {
+        FileEntryKind kind = PrivateFiles.KindOf(TemporaryPath);
+        if (kind == FileEntryKind.RegularFile)
+            File.Delete(TemporaryPath);
+        else if (kind != FileEntryKind.Missing)
+            Log.Error("Preferences temporary file " + TemporaryPath + " is in the way: it is " + PrivateFiles.Describe(kind) + "; "
+                + MoveAside(TemporaryPath, kind));
     }
 
     private void Load()
     {
-        byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            ClearTemporaryFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The first save says what keeps it from writing; the store itself is still read.
+        }
+
+        string? problem = null;
+        byte[] bytes = [];
+        try
+        {
+            FileEntryKind kind = PrivateFiles.KindOf(FilePath);
+            if (kind == FileEntryKind.Missing)
             {
                 StartFresh();
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            if (kind != FileEntryKind.RegularFile)
+            {
+                SetAside("it is " + PrivateFiles.Describe(kind) + ", not a file", kind);
+                return;
+            }
+            PrivateFiles.MakePrivate(FilePath);
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            long length = stream.Length;
+            if (length > MaxFileSize)
+                problem = "it is too large (" + length.ToString(CultureInfo.InvariantCulture) + " bytes)";
+            else
+            {
+                bytes = new byte[length];
+                stream.ReadExactly(bytes);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside("it could not be read (" + e.Message + ")");
+            problem = "it could not be read (" + e.Message + ")";
+        }
+        if (problem is not null)
+        {
+            SetAside(problem, FileEntryKind.RegularFile);
             return;
         }
 
@@ -194,7 +359,7 @@ public sealed class PreferenceStore
         }
         catch (PreferenceFileException e)
         {
-            SetAside(e.Message);
+            SetAside(e.Message, FileEntryKind.RegularFile);
         }
     }
 
@@ -206,24 +371,31 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Keeps a bad file under another name so nothing is lost, and starts from defaults.</summary>
-    private void SetAside(string reason)
+    private void SetAside(string reason, FileEntryKind kind)
     {
         StartFresh();
-        string baseName = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        Log.Error("Preferences file " + FilePath + " is unusable: " + reason + "; " + MoveAside(FilePath, kind) + "; starting from defaults");
+    }
+
+    /// <summary>Renames <paramref name="path"/> out of the way; says where it went, or why it stayed.</summary>
+    private static string MoveAside(string path, FileEntryKind kind)
+    {
+        string baseName = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = baseName;
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; PrivateFiles.KindOf(aside) != FileEntryKind.Missing; n++)
             aside = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
-        string kept;
         try
         {
-            File.Move(FilePath, aside);
-            kept = "it was kept as " + aside;
+            if (kind == FileEntryKind.Directory)
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
+            return "it was kept as " + aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            kept = "it could not be moved aside (" + e.Message + ")";
+            return "it could not be moved aside (" + e.Message + ")";
         }
-        Log.Error("Preferences file " + FilePath + " is unusable: " + reason + "; " + kept + "; starting from defaults");
     }
 
     private byte[] DeriveKey(byte[] forSalt) =>
@@ -270,7 +442,7 @@ public sealed class PreferenceStore
         return plain;
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(Dictionary<string, PreferenceValue> snapshot)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -278,7 +450,7 @@ public sealed class PreferenceStore
             writer.WriteStartObject();
             writer.WriteNumber("version", FormatVersion);
             writer.WriteStartObject("values");
-            foreach (KeyValuePair<string, PreferenceValue> pair in values)
+            foreach (KeyValuePair<string, PreferenceValue> pair in snapshot)
             {
                 writer.WriteStartObject(pair.Key);
                 pair.Value.WriteTo(writer);
@@ -312,5 +484,11 @@ public sealed class PreferenceStore
             throw new PreferenceFileException("its content is not valid JSON (" + e.Message + ")");
         }
         return result;
+    }
+
+    /// <summary>The thread-pool item that runs the writes: one per store, so asking for a save allocates nothing.</summary>
+    private sealed class Writer(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.WritePending();
     }
 }

@@ -26,12 +26,12 @@ internal static class PrefabCache
         }
         try
         {
-            JsonDocument doc = JsonDocument.Parse(text, ContentJson.Options);
+            JsonDocument doc = ContentJson.ParseText(text, file);
             return documents.GetOrAdd(path, doc).RootElement;
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            throw new SceneLoadException(file + ": not valid JSON at line " + (e.LineNumber + 1) + ": " + e.Message);
+            throw new SceneLoadException(e.Message);
         }
     }
 }

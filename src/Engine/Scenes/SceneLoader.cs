@@ -96,11 +96,11 @@ internal sealed class SceneLoader
     {
         try
         {
-            return JsonDocument.Parse(json, ContentJson.Options);
+            return ContentJson.ParseText(json, file);
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            throw new SceneLoadException(file + ": not valid JSON at line " + (e.LineNumber + 1) + ", position " + (e.BytePositionInLine + 1) + ": " + e.Message);
+            throw new SceneLoadException(e.Message);
         }
     }
 
@@ -211,14 +211,17 @@ internal sealed class SceneLoader
             }
         }
         if (element.TryGetProperty("children", out JsonElement children))
+            BuildChildren(obj, children, file, path, prefabRoot);
+    }
+
+    private void BuildChildren(SceneObject obj, JsonElement children, string file, string path, SceneObject? prefabRoot)
+    {
+        if (children.ValueKind != JsonValueKind.Array)
+            errors.Add(file + ": object " + path + ", field children: expected a list");
+        else
         {
-            if (children.ValueKind != JsonValueKind.Array)
-                errors.Add(file + ": object " + path + ", field children: expected a list");
-            else
-            {
-                foreach (JsonElement c in children.EnumerateArray())
-                    BuildObject(c, file, obj.Transform, prefabRoot, path);
-            }
+            foreach (JsonElement c in children.EnumerateArray())
+                BuildObject(c, file, obj.Transform, prefabRoot, path);
         }
     }
 
@@ -241,16 +244,16 @@ internal sealed class SceneLoader
                         obj.Layer = ReadLayer(p.Value);
                         break;
                     case "active":
-                        SetActiveWhileBuilding(obj, ReadBool(p.Value));
+                        SetActiveWhileBuilding(obj, ContentValues.Bool(p.Value));
                         break;
                     case "position":
-                        obj.Transform.LocalPosition = ReadVector2(p.Value);
+                        obj.Transform.LocalPosition = ContentValues.Vector(p.Value);
                         break;
                     case "rotation":
-                        obj.Transform.LocalRotation = ReadFloat(p.Value);
+                        obj.Transform.LocalRotation = ContentValues.Float(p.Value);
                         break;
                     case "scale":
-                        obj.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ReadFloat(p.Value)) : ReadVector2(p.Value);
+                        obj.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ContentValues.Float(p.Value)) : ContentValues.Vector(p.Value);
                         break;
                 }
             }
@@ -303,10 +306,13 @@ internal sealed class SceneLoader
             {
                 foreach (JsonProperty field in o.EnumerateObject())
                 {
-                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "children" or "prefab" or "overrides")
+                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "prefab" or "overrides")
                         errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
                 }
                 ApplyObjectFields(target, o, file, path);
+                // Children added inside a prefab instance, such as the emotions a level places under its character.
+                if (o.TryGetProperty("children", out JsonElement children))
+                    BuildChildren(target, children, file, path, prefabRoot: null);
                 continue;
             }
             Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);
@@ -365,7 +371,7 @@ internal sealed class SceneLoader
             {
                 try
                 {
-                    component.Enabled = ReadBool(p.Value);
+                    component.Enabled = ContentValues.Bool(p.Value);
                 }
                 catch (FormatException e)
                 {
@@ -461,25 +467,6 @@ internal sealed class SceneLoader
 
     private static bool IsReference(Type type) => type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
 
-    internal static bool ReadBool(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new FormatException("expected true or false"),
-    };
-
-    internal static float ReadFloat(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d) ? (float)d : throw new FormatException("expected a number");
-
-    internal static Vector2 ReadVector2(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2)
-            return new Vector2(ReadFloat(e[0]), ReadFloat(e[1]));
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("x", out JsonElement x) && e.TryGetProperty("y", out JsonElement y))
-            return new Vector2(ReadFloat(x), ReadFloat(y));
-        throw new FormatException("expected [x, y]");
-    }
-
     private sealed record PendingReference(string Where, string Path, Type Type, SceneObject Holder, SceneObject? PrefabRoot, Action<object?> Assign);
 
     /// <summary>One field being read: where it is (for messages) and what relative references start from.</summary>
@@ -538,27 +525,27 @@ internal sealed class SceneLoader
                     _ => throw new FormatException("expected a text"),
                 };
             if (type == typeof(bool))
-                return ReadBool(value);
+                return ContentValues.Bool(value);
             if (type == typeof(float))
-                return ReadFloat(value);
+                return ContentValues.Float(value);
             if (type == typeof(double))
-                return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw new FormatException("expected a number");
+                return ContentValues.Double(value);
             if (type == typeof(int))
-                return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : throw new FormatException("expected a whole number");
+                return ContentValues.Int(value);
             if (type == typeof(long))
-                return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long l) ? l : throw new FormatException("expected a whole number");
+                return ContentValues.Long(value);
             if (type.IsEnum)
-                return ReadEnum(type, value);
+                return ContentValues.Choice(type, value, ignoreCase: false);
             if (type == typeof(Vector2))
-                return ReadVector2(value);
+                return ContentValues.Vector(value);
             if (type == typeof(Vector3))
             {
                 if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 2 or 3)
-                    return new Vector3(ReadFloat(value[0]), ReadFloat(value[1]), value.GetArrayLength() == 3 ? ReadFloat(value[2]) : 0f);
+                    return new Vector3(ContentValues.Float(value[0]), ContentValues.Float(value[1]), value.GetArrayLength() == 3 ? ContentValues.Float(value[2]) : 0f);
                 throw new FormatException("expected [x, y, z]");
             }
             if (type == typeof(Color))
-                return ReadColor(value);
+                return ContentValues.Color(value);
             if (type == typeof(LayerMask))
                 return ReadLayerMask(value);
             if (type.IsArray)
@@ -572,14 +559,6 @@ internal sealed class SceneLoader
             throw new FormatException("fields of type " + type.Name + " can't be set from scene data");
         }
 
-        private static object ReadEnum(Type type, JsonElement value)
-        {
-            if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out object? parsed)
-                && !char.IsDigit(value.GetString()![0]) && value.GetString()![0] != '-')
-                return parsed!;
-            throw new FormatException("expected one of " + string.Join(", ", Enum.GetNames(type)));
-        }
-
         private static LayerMask ReadLayerMask(JsonElement value)
         {
             if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int bits))
@@ -590,15 +569,6 @@ internal sealed class SceneLoader
             foreach (JsonElement name in value.EnumerateArray())
                 mask |= 1 << ReadLayer(name);
             return new LayerMask(mask);
-        }
-
-        private static Color ReadColor(JsonElement value)
-        {
-            if (value.ValueKind == JsonValueKind.String)
-                return Color.FromHex(value.GetString()!);
-            if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 3 or 4)
-                return new Color(ReadFloat(value[0]), ReadFloat(value[1]), ReadFloat(value[2]), value.GetArrayLength() == 4 ? ReadFloat(value[3]) : 1f);
-            throw new FormatException("expected a colour, \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]");
         }
 
         private Array ReadArray(Type elementType, JsonElement value)

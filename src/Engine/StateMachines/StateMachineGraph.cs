@@ -10,9 +10,6 @@ namespace Engine.StateMachines;
 /// </summary>
 public sealed class StateMachineGraph
 {
-    private static readonly string[] RootFields = ["start", "states", "global"];
-    private static readonly string[] StateFields = ["name", "enter", "step", "frame", "on", "finished"];
-
     private StateMachineGraph(string fileName, IReadOnlyList<StateDefinition> states, int start, IReadOnlyDictionary<string, int> global)
     {
         FileName = fileName;
@@ -32,7 +29,7 @@ public sealed class StateMachineGraph
     /// <summary>Event name to the state it leads to from any other state, unless the active state handles it itself.</summary>
     public IReadOnlyDictionary<string, int> Global { get; }
 
-    /// <summary>Reads a graph file; a file that is missing or wrong throws a FormatException naming the file and the place.</summary>
+    /// <summary>Reads a graph file; a file that is missing or wrong throws a ContentException naming the file and the place.</summary>
     public static StateMachineGraph Load(string path)
     {
         string fileName = Path.GetFileName(path);
@@ -43,7 +40,7 @@ public sealed class StateMachineGraph
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FormatException(fileName + ": can't be read: " + e.Message, e);
+            throw new ContentException(fileName + ": can't be read: " + e.Message);
         }
         return Parse(json, fileName);
     }
@@ -51,123 +48,91 @@ public sealed class StateMachineGraph
     /// <summary>Reads a graph from its text; <paramref name="fileName"/> is used in error messages.</summary>
     public static StateMachineGraph Parse(string json, string fileName)
     {
-        JsonDocument document;
+        using JsonDocument document = ContentJson.ParseText(json, fileName);
         try
         {
-            document = JsonDocument.Parse(json, ContentJson.Options);
+            return Read(new ContentNode(document.RootElement, fileName), fileName);
         }
-        catch (JsonException e)
+        catch (FormatException e) when (e is not ContentException)
         {
-            throw new FormatException(fileName + ": line " + ((e.LineNumber ?? 0) + 1) + ": " + e.Message, e);
-        }
-        using (document)
-        {
-            try
-            {
-                return Read(document.RootElement, fileName);
-            }
-            catch (FormatException e)
-            {
-                throw new FormatException(fileName + ": " + e.Message, e);
-            }
+            // An action's own fault names its place in the file.
+            throw new ContentException(fileName + ": " + e.Message);
         }
     }
 
-    private static StateMachineGraph Read(JsonElement root, string fileName)
+    private static StateMachineGraph Read(ContentNode root, string fileName)
     {
-        RequireObject(root, "the file");
-        CheckFields(root, RootFields, "the file");
-        if (!root.TryGetProperty("states", out JsonElement statesElement) || statesElement.ValueKind != JsonValueKind.Array || statesElement.GetArrayLength() == 0)
-            throw new FormatException("'states' must be a list of at least one state");
+        List<ContentNode> nodes = root.Children("states");
+        if (nodes.Count == 0)
+            throw root.Fail("states", "must be a list of at least one state");
 
         // Names first, so that transitions may point forward.
         var states = new List<StateDefinition>();
         var indices = new Dictionary<string, int>(StringComparer.Ordinal);
-        int i = 0;
-        foreach (JsonElement element in statesElement.EnumerateArray())
+        foreach (ContentNode node in nodes)
         {
-            string place = "states[" + i + "]";
-            RequireObject(element, place);
-            CheckFields(element, StateFields, place);
-            string name = RequiredString(element, "name", place);
-            if (!indices.TryAdd(name, i))
-                throw new FormatException(place + ".name: a second state named '" + name + "'");
-            states.Add(new StateDefinition(name, i));
-            i++;
+            string name = node.Text("name");
+            if (!indices.TryAdd(name, states.Count))
+                throw node.Fail("name", "a second state named '" + name + "'");
+            states.Add(new StateDefinition(name, states.Count));
+            node.Label(name);
         }
 
-        i = 0;
-        foreach (JsonElement element in statesElement.EnumerateArray())
+        for (int i = 0; i < nodes.Count; i++)
         {
+            ContentNode node = nodes[i];
             StateDefinition state = states[i];
-            string place = "states[" + i + "] '" + state.Name + "'";
-            state.Enter = ReadEnter(element, place);
-            state.Step = OptionalAction(element, "step", place);
-            state.Frame = OptionalAction(element, "frame", place);
-            state.Transitions = ReadTransitions(element, "on", place, indices);
-            string? finished = OptionalString(element, "finished", place);
-            if (finished is not null)
+            state.Enter = ReadEnter(node);
+            state.Step = OptionalAction(node, "step");
+            state.Frame = OptionalAction(node, "frame");
+            state.Transitions = ReadTransitions(node, "on", indices);
+            if (OptionalText(node, "finished") is { } finished)
             {
-                state.Finished = StateIndex(finished, place + ".finished", indices);
+                state.Finished = StateIndex(finished, node, "finished", indices);
                 if (state.Step is not null || state.Frame is not null)
-                    throw new FormatException(place + ": a state that finishes as soon as it is entered can't have a step or frame action");
+                    throw node.Fail("finished", "a state that finishes as soon as it is entered can't have a step or frame action");
             }
-            i++;
+            node.CheckAllRead();
         }
 
-        string start = RequiredString(root, "start", "the file");
-        int startIndex = StateIndex(start, "start", indices);
-        IReadOnlyDictionary<string, int> global = ReadTransitions(root, "global", "the file", indices);
-        CheckFinishedLoops(states);
+        int startIndex = StateIndex(root.Text("start"), root, "start", indices);
+        IReadOnlyDictionary<string, int> global = ReadTransitions(root, "global", indices);
+        root.CheckAllRead();
+        CheckFinishedLoops(states, nodes);
         return new StateMachineGraph(fileName, states, startIndex, global);
     }
 
-    private static IReadOnlyList<GraphAction> ReadEnter(JsonElement state, string place)
+    private static IReadOnlyList<GraphAction> ReadEnter(ContentNode state)
     {
-        if (!state.TryGetProperty("enter", out JsonElement enter))
+        if (!state.Has("enter"))
             return [];
-        if (enter.ValueKind != JsonValueKind.Array)
-            throw new FormatException(place + ".enter: must be a list of actions");
+        List<string> texts = state.Texts("enter");
         var actions = new List<GraphAction>();
-        int i = 0;
-        foreach (JsonElement item in enter.EnumerateArray())
-        {
-            string itemPlace = place + ".enter[" + i + "]";
-            if (item.ValueKind != JsonValueKind.String)
-                throw new FormatException(itemPlace + ": must be an action text");
-            actions.Add(GraphAction.Parse(item.GetString()!, itemPlace));
-            i++;
-        }
+        for (int i = 0; i < texts.Count; i++)
+            actions.Add(GraphAction.Parse(texts[i], state.Path + " field \"enter\"[" + i + "]"));
         return actions;
     }
 
-    private static GraphAction? OptionalAction(JsonElement state, string field, string place)
-    {
-        string? text = OptionalString(state, field, place);
-        return text is null ? null : GraphAction.Parse(text, place + "." + field);
-    }
+    private static GraphAction? OptionalAction(ContentNode state, string field) =>
+        OptionalText(state, field) is { } text ? GraphAction.Parse(text, state.Path + " field \"" + field + "\"") : null;
 
-    private static IReadOnlyDictionary<string, int> ReadTransitions(JsonElement owner, string field, string place, Dictionary<string, int> indices)
+    private static IReadOnlyDictionary<string, int> ReadTransitions(ContentNode owner, string field, Dictionary<string, int> indices)
     {
         var transitions = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!owner.TryGetProperty(field, out JsonElement element))
+        if (owner.OptionalChild(field) is not { } map)
             return transitions;
-        if (element.ValueKind != JsonValueKind.Object)
-            throw new FormatException(place + "." + field + ": must map event names to state names");
-        foreach (JsonProperty transition in element.EnumerateObject())
+        foreach (string eventName in map.FieldNames)
         {
-            string transitionPlace = place + "." + field + "." + transition.Name;
-            if (transition.Name.Length == 0)
-                throw new FormatException(place + "." + field + ": an event needs a name");
-            if (transition.Value.ValueKind != JsonValueKind.String)
-                throw new FormatException(transitionPlace + ": must be a state name");
-            transitions[transition.Name] = StateIndex(transition.Value.GetString()!, transitionPlace, indices);
+            if (eventName.Length == 0)
+                throw owner.Fail(field, "an event needs a name");
+            transitions[eventName] = StateIndex(map.Text(eventName), map, eventName, indices);
         }
+        map.CheckAllRead();
         return transitions;
     }
 
     // Finished transitions run without waiting for anything, so a ring of them would never let the frame end.
-    private static void CheckFinishedLoops(List<StateDefinition> states)
+    private static void CheckFinishedLoops(List<StateDefinition> states, List<ContentNode> nodes)
     {
         foreach (StateDefinition first in states)
         {
@@ -175,38 +140,14 @@ public sealed class StateMachineGraph
             for (int at = first.Finished; at >= 0; at = states[at].Finished)
             {
                 if (at == first.Index || ++steps > states.Count)
-                    throw new FormatException("states[" + first.Index + "] '" + first.Name + "'.finished: the finished transitions go round in a ring back to '" + first.Name + "'");
+                    throw nodes[first.Index].Fail("finished", "the finished transitions go round in a ring back to '" + first.Name + "'");
             }
         }
     }
 
-    private static int StateIndex(string name, string place, Dictionary<string, int> indices) =>
-        indices.TryGetValue(name, out int index) ? index : throw new FormatException(place + ": there is no state named '" + name + "'");
+    private static int StateIndex(string name, ContentNode owner, string field, Dictionary<string, int> indices) =>
+        indices.TryGetValue(name, out int index) ? index : throw owner.Fail(field, "there is no state named '" + name + "'");
 
-    private static void RequireObject(JsonElement element, string place)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-            throw new FormatException(place + ": must be an object");
-    }
-
-    private static void CheckFields(JsonElement element, string[] known, string place)
-    {
-        foreach (JsonProperty property in element.EnumerateObject())
-        {
-            if (Array.IndexOf(known, property.Name) < 0)
-                throw new FormatException(place + ": unknown field '" + property.Name + "'");
-        }
-    }
-
-    private static string RequiredString(JsonElement owner, string field, string place) =>
-        OptionalString(owner, field, place) ?? throw new FormatException(place + ": '" + field + "' is missing");
-
-    private static string? OptionalString(JsonElement owner, string field, string place)
-    {
-        if (!owner.TryGetProperty(field, out JsonElement value) || value.ValueKind == JsonValueKind.Null)
-            return null;
-        if (value.ValueKind != JsonValueKind.String || value.GetString()!.Length == 0)
-            throw new FormatException(place + "." + field + ": must be a non-empty text");
-        return value.GetString();
-    }
+    private static string? OptionalText(ContentNode owner, string field) =>
+        owner.Optional(field) is { ValueKind: not JsonValueKind.Null } ? owner.Text(field) : null;
 }

@@ -64,6 +64,7 @@ public sealed class EventSystem : Component
 
     protected override void Update()
     {
+        Scroll(Touches.Source);
         IReadOnlyList<Touch> touches = Touches.Current;
         for (int i = 0; i < touches.Count; i++)
         {
@@ -86,6 +87,24 @@ public sealed class EventSystem : Component
                     }
                     break;
             }
+        }
+    }
+
+    /// <summary>The wheel goes to the front-most element under the pointer that scrolls.</summary>
+    private void Scroll(TouchInput input)
+    {
+        if (input.Scroll == Vector2.Zero)
+            return;
+        RaycastAll(input.ScrollPosition, hits);
+        if (hits.Count == 0 || HandlerOf<IScrollHandler>(hits[0].SceneObject) is not { } target)
+            return;
+        try
+        {
+            ((IScrollHandler)target).OnScroll(input.Scroll);
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "Scroll of " + target.Describe());
         }
     }
 

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// The content is a direct child of the viewport and never leaves it empty at either end. Runs in real time, so it
 /// scrolls while the game is paused.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler, ISceneLoadCheck
+public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ISceneLoadCheck
 {
     /// <summary>Below this speed (canvas units per second) a coasting scroll stops.</summary>
     public const float StopSpeed = 1f;
@@ -19,6 +19,7 @@ public sealed class ScrollView : Component, IDragHandler, ISceneLoadCheck
     [SceneField] private RectTransform? viewport;
     [SceneField] private bool inertia = true;
     [SceneField] private float decelerationRate = 0.135f;
+    [SceneField] private float scrollSensitivity = 150f;
     private Canvas? canvas;
     private bool dragging;
     private int dragPointer;
@@ -92,6 +93,17 @@ public sealed class ScrollView : Component, IDragHandler, ISceneLoadCheck
             check.Fail(nameof(content), "the content must be a child of the viewport");
         if (!(decelerationRate >= 0f && decelerationRate <= 1f))
             check.Fail(nameof(decelerationRate), "must be between 0 and 1 (the share of speed left after a second)");
+    }
+
+    /// <summary>A wheel notch moves the content by the scroll sensitivity (canvas units): turned toward the player or
+    /// to the right, it shows what lies further right.</summary>
+    public void OnScroll(Vector2 notches)
+    {
+        if (dragging)
+            return;
+        velocity = 0f;
+        MoveContentBy((notches.Y - notches.X) * scrollSensitivity);
+        MoveContentBy(ClampOffset());
     }
 
     public void OnInitializePotentialDrag(PointerEventData pointer) => velocity = 0f;

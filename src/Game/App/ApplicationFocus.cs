@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 
 namespace Game.App;
@@ -8,13 +9,13 @@ public static class ApplicationFocus
 {
     public static bool IsFocused => Application.IsFocused;
 
-    public static event Action<bool> Changed = delegate { };
+    private static readonly RunStatic<Action<bool>?> changedHandlers = new();
+
+    public static event Action<bool> Changed { add => changedHandlers.Value += value; remove => changedHandlers.Value -= value; }
 
     public static void Report(bool focused)
     {
         Session.OnApplicationFocus(focused);
-        Changed(focused);
+        changedHandlers.Value?.Invoke(focused);
     }
-
-    internal static void ResetForRun() => Changed = delegate { };
 }

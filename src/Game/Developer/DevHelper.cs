@@ -7,12 +7,14 @@ namespace Game.Developer;
 /// developer mode is on or not.</summary>
 public sealed class DevHelper : Component
 {
-    private static readonly List<Option> options = [];
+    private static readonly RunStatic<List<Option>> options = new(() => []);
 
-    public static DevHelper? instance { get; private set; }
+    private static readonly RunStatic<DevHelper?> instanceRun = new();
+
+    public static DevHelper? instance { get => instanceRun.Value; private set => instanceRun.Value = value; }
 
     /// <summary>The widgets made so far, in the order they were made.</summary>
-    public static IReadOnlyList<Option> Options => options;
+    public static IReadOnlyList<Option> Options => options.Value;
 
     /// <summary>Shows <paramref name="text"/> in the widget and logs it, with <paramref name="logText"/> after a comma when given.</summary>
     public static void Debug(string category, string name, string text, string? logText = null)
@@ -33,18 +35,12 @@ public sealed class DevHelper : Component
     /// <summary>The widget of <paramref name="category"/> and <paramref name="name"/>, or null before anything wrote it.</summary>
     public static Option? Find(string category, string name)
     {
-        for (int i = 0; i < options.Count; i++)
+        for (int i = 0; i < options.Value.Count; i++)
         {
-            if (options[i].definition.Category == category && options[i].Label == name)
-                return options[i];
+            if (options.Value[i].definition.Category == category && options.Value[i].Label == name)
+                return options.Value[i];
         }
         return null;
-    }
-
-    internal static void ResetForRun()
-    {
-        options.Clear();
-        instance = null;
     }
 
     protected override void Awake() => instance = this;
@@ -59,7 +55,7 @@ public sealed class DevHelper : Component
         {
             option = new Option(category, name);
             panel.AddOption(option.definition);
-            options.Add(option);
+            options.Value.Add(option);
         }
         option.text = text;
         panel.NotifyValueChanged(option.definition);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Progress;
 
 namespace Game.Developer;
@@ -5,17 +6,29 @@ namespace Game.Developer;
 /// <summary>The stored developer switches. Each reads as off while developer mode is off, whatever is stored.</summary>
 public sealed class DevOptions
 {
-    public static DevOptions Current { get; } = new();
+    private static readonly RunStatic<DevOptions> current = new(() => new DevOptions());
 
-    public static event Action<bool> InvisiblePauseButtonSet = delegate { };
+    public static DevOptions Current => current.Value;
 
-    public static event Action<bool> DisableMusicOptionSet = delegate { };
+    private static readonly RunStatic<Action<bool>?> invisiblePauseButtonSetHandlers = new();
 
-    public static event Action<bool> DisableAmbientOptionSet = delegate { };
+    public static event Action<bool> InvisiblePauseButtonSet { add => invisiblePauseButtonSetHandlers.Value += value; remove => invisiblePauseButtonSetHandlers.Value -= value; }
 
-    public static event Action<bool> ShowLevelTouchOptionSet = delegate { };
+    private static readonly RunStatic<Action<bool>?> disableMusicOptionSetHandlers = new();
 
-    public static event Action<bool> DrawSafeAreaUpdated = delegate { };
+    public static event Action<bool> DisableMusicOptionSet { add => disableMusicOptionSetHandlers.Value += value; remove => disableMusicOptionSetHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action<bool>?> disableAmbientOptionSetHandlers = new();
+
+    public static event Action<bool> DisableAmbientOptionSet { add => disableAmbientOptionSetHandlers.Value += value; remove => disableAmbientOptionSetHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action<bool>?> showLevelTouchOptionSetHandlers = new();
+
+    public static event Action<bool> ShowLevelTouchOptionSet { add => showLevelTouchOptionSetHandlers.Value += value; remove => showLevelTouchOptionSetHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action<bool>?> drawSafeAreaUpdatedHandlers = new();
+
+    public static event Action<bool> DrawSafeAreaUpdated { add => drawSafeAreaUpdatedHandlers.Value += value; remove => drawSafeAreaUpdatedHandlers.Value -= value; }
 
     /// <summary>Shows the marker where the playfield is touched.</summary>
     public bool ShowLevelTouchOption
@@ -24,7 +37,7 @@ public sealed class DevOptions
         set
         {
             LocalProgress.SRShowLevelTouchOption = value;
-            ShowLevelTouchOptionSet(value);
+            showLevelTouchOptionSetHandlers.Value?.Invoke(value);
         }
     }
 
@@ -35,7 +48,7 @@ public sealed class DevOptions
         set
         {
             LocalProgress.SRDrawSafeArea = value;
-            DrawSafeAreaUpdated(value);
+            drawSafeAreaUpdatedHandlers.Value?.Invoke(value);
         }
     }
 
@@ -51,7 +64,7 @@ public sealed class DevOptions
         set
         {
             LocalProgress.SRInvisiblePauseButtonOption = value;
-            InvisiblePauseButtonSet(value);
+            invisiblePauseButtonSetHandlers.Value?.Invoke(value);
         }
     }
 
@@ -61,7 +74,7 @@ public sealed class DevOptions
         set
         {
             LocalProgress.SRDisableMusicOption = value;
-            DisableMusicOptionSet(value);
+            disableMusicOptionSetHandlers.Value?.Invoke(value);
         }
     }
 
@@ -71,7 +84,7 @@ public sealed class DevOptions
         set
         {
             LocalProgress.SRDisableAmbientOption = value;
-            DisableAmbientOptionSet(value);
+            disableAmbientOptionSetHandlers.Value?.Invoke(value);
         }
     }
 

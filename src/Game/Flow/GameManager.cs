@@ -22,17 +22,34 @@ public sealed class GameManager : Component
 {
     private StateMachine? fsm;
 
-    public static GameManager? instance { get; private set; }
+    private static readonly RunStatic<GameManager?> instanceRun = new();
 
-    public static event Action LevelStarted = delegate { };
+    public static GameManager? instance { get => instanceRun.Value; private set => instanceRun.Value = value; }
 
-    public static event Action LevelStopped = delegate { };
+    private static readonly RunStatic<Action?> levelStartedHandlers = new();
 
-    public static event Action LevelPlayed = delegate { };
+    public static event Action LevelStarted { add => levelStartedHandlers.Value += value; remove => levelStartedHandlers.Value -= value; }
 
-    public static event Action LevelPaused = delegate { };
+    private static readonly RunStatic<Action?> levelStoppedHandlers = new();
 
-    public static event Action LevelUnloaded = delegate { };
+    public static event Action LevelStopped { add => levelStoppedHandlers.Value += value; remove => levelStoppedHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action?> levelPlayedHandlers = new();
+
+    public static event Action LevelPlayed { add => levelPlayedHandlers.Value += value; remove => levelPlayedHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action?> levelPausedHandlers = new();
+
+    public static event Action LevelPaused { add => levelPausedHandlers.Value += value; remove => levelPausedHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action?> levelUnloadedHandlers = new();
+
+    public static event Action LevelUnloaded { add => levelUnloadedHandlers.Value += value; remove => levelUnloadedHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action?> levelLoadFailedHandlers = new();
+
+    /// <summary>Raised when the current level's scene could not be loaded (the loader logged why); the flow can't go on.</summary>
+    public static event Action LevelLoadFailed { add => levelLoadFailedHandlers.Value += value; remove => levelLoadFailedHandlers.Value -= value; }
 
     /// <summary>Sends <paramref name="eventName"/> to the flow state machine.</summary>
     public static void SendEvent(string eventName)
@@ -54,16 +71,6 @@ public sealed class GameManager : Component
         TimeManager.Unpause();
         LevelPointer.Activate();
         AudioManager.Unpause();
-    }
-
-    internal static void ResetForRun()
-    {
-        instance = null;
-        LevelStarted = delegate { };
-        LevelStopped = delegate { };
-        LevelPlayed = delegate { };
-        LevelPaused = delegate { };
-        LevelUnloaded = delegate { };
     }
 
     /// <summary>The flow's first state; the start-up work is done by the components as they wake.</summary>
@@ -95,7 +102,7 @@ public sealed class GameManager : Component
         AdsManager.TimeToLoadInterstitial();
         LevelTimer.StartTimer();
         AnalyticsManager.OnLevelStarted(level);
-        LevelStarted();
+        levelStartedHandlers.Value?.Invoke();
         if (RateApp.IsPrepared)
             RateApp.Show();
     }
@@ -106,7 +113,7 @@ public sealed class GameManager : Component
         LevelPointer.Activate();
         AudioManager.Unpause();
         ShowView("GameMenu", animated: true);
-        LevelPlayed();
+        levelPlayedHandlers.Value?.Invoke();
         // A focus loss while the level loaded found the flow elsewhere; it counts now.
         if (!ApplicationFocus.IsFocused)
             OnApplicationFocus(false);
@@ -123,7 +130,7 @@ public sealed class GameManager : Component
     public void PauseMenu()
     {
         AudioManager.Pause();
-        LevelPaused();
+        levelPausedHandlers.Value?.Invoke();
         ShowView("PauseMenu", animated: true);
     }
 
@@ -132,7 +139,7 @@ public sealed class GameManager : Component
     public void SkipLevel()
     {
         int level = LevelsManager.CurrentLevel;
-        LevelStopped();
+        levelStoppedHandlers.Value?.Invoke();
         LevelTimer.FinishTimer();
         AdsManager.ApplySkipPenalty();
         LevelExit.SetSkipReason();
@@ -145,7 +152,7 @@ public sealed class GameManager : Component
     public void RestartLevel()
     {
         int level = LevelsManager.CurrentLevel;
-        LevelStopped();
+        levelStoppedHandlers.Value?.Invoke();
         LevelTimer.FinishTimer();
         AnalyticsManager.OnLevelBroken(level);
         LevelExit.SetRestartReason();
@@ -154,7 +161,7 @@ public sealed class GameManager : Component
     public void LevelToMenu()
     {
         int level = LevelsManager.CurrentLevel;
-        LevelStopped();
+        levelStoppedHandlers.Value?.Invoke();
         LevelTimer.FinishTimer();
         AnalyticsManager.OnLevelBroken(level);
         LevelExit.SetMenuReason();
@@ -257,12 +264,14 @@ public sealed class GameManager : Component
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
         if (load.Succeeded)
             SendEvent("LevelLoaded");
+        else
+            levelLoadFailedHandlers.Value?.Invoke();
     }
 
     private async Task PassLevelRoutine()
     {
         int level = LevelsManager.CurrentLevel;
-        LevelStopped();
+        levelStoppedHandlers.Value?.Invoke();
         LevelPointer.Deactivate();
         LevelTimer.FinishTimer();
         LevelExit.SetPassReason();
@@ -282,7 +291,7 @@ public sealed class GameManager : Component
         var unload = await Runtime.Current.Scenes.UnloadSceneAsync(1);
         if (!unload.Succeeded)
             return;
-        LevelUnloaded();
+        levelUnloadedHandlers.Value?.Invoke();
         SendEvent("LevelUnloaded");
     }
 

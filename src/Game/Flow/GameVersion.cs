@@ -7,8 +7,8 @@ namespace Game.Flow;
 /// <summary>Which build this is (store, web), read from the build-variant resource, and whether the device is a television.</summary>
 public sealed class GameVersion : Component
 {
-    private static GameVersionData? _gameVersionData;
-    private static BuildVersionType? variantForRun;
+    private static readonly RunStatic<GameVersionData?> _gameVersionData = new();
+    private static readonly RunStatic<BuildVersionType?> variantForRun = new();
     private bool logged;
 
     public enum BuildVersionType
@@ -46,21 +46,21 @@ public sealed class GameVersion : Component
     {
         get
         {
-            if (_gameVersionData is null)
+            if (_gameVersionData.Value is null)
             {
-                _gameVersionData = GameVersionData.Load(ContentPaths.Resolve(GameVersionData.FileName));
-                if (variantForRun is BuildVersionType chosen)
-                    _gameVersionData.BuildVersion = chosen;
+                _gameVersionData.Value = GameVersionData.Load(ContentPaths.Resolve(GameVersionData.FileName));
+                if (variantForRun.Value is BuildVersionType chosen)
+                    _gameVersionData.Value.BuildVersion = chosen;
             }
-            return _gameVersionData;
+            return _gameVersionData.Value;
         }
     }
 
     /// <summary>Runs this launch as another build than the resource says (the desktop's --variant).</summary>
     public static void UseVariantForRun(BuildVersionType variant)
     {
-        variantForRun = variant;
-        _gameVersionData = null;
+        variantForRun.Value = variant;
+        _gameVersionData.Value = null;
     }
 
     /// <summary>A variant by its name ("WebDebug"); numbers are not names.</summary>
@@ -69,12 +69,6 @@ public sealed class GameVersion : Component
         variant = BuildVersionType.Undefined;
         return !string.IsNullOrEmpty(name) && !char.IsDigit(name[0]) && name[0] != '-'
             && Enum.TryParse(name, ignoreCase: false, out variant) && Enum.IsDefined(variant);
-    }
-
-    internal static void ResetForRun()
-    {
-        _gameVersionData = null;
-        variantForRun = null;
     }
 
     protected override void Awake() => _ = Data;

@@ -17,25 +17,17 @@ public sealed class GameVersionData
         const string where = "content/" + FileName;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), ContentJson.Options);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("buildVersion", out JsonElement field))
-                throw new FormatException("the field \"buildVersion\" is missing");
-            if (field.ValueKind != JsonValueKind.String || !GameVersion.TryParse(field.GetString(), out GameVersion.BuildVersionType variant))
-                throw new FormatException("\"buildVersion\" must be one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()));
+            using JsonDocument document = ContentJson.Parse(path, where);
+            var root = new ContentNode(document.RootElement, where);
+            string text = root.Text("buildVersion");
+            root.CheckAllRead();
+            if (!GameVersion.TryParse(text, out GameVersion.BuildVersionType variant))
+                throw root.Fail("buildVersion", "must be one of " + string.Join(", ", Enum.GetNames<GameVersion.BuildVersionType>()));
             return new GameVersionData { BuildVersion = variant };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
-            Log.Error(where + " can't be read: " + e.Message + "; the build variant is Undefined");
-        }
-        catch (JsonException e)
-        {
-            Log.Error(where + ": line " + ((e.LineNumber ?? 0) + 1) + " is not valid JSON: " + e.Message + "; the build variant is Undefined");
-        }
-        catch (FormatException e)
-        {
-            Log.Error(where + ": " + e.Message + "; the build variant is Undefined");
+            Log.Error(e.Message + "; the build variant is Undefined");
         }
         return new GameVersionData();
     }

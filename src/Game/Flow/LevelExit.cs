@@ -14,7 +14,9 @@ public sealed class LevelExit : Component
         Menu = 4,
     }
 
-    public static Reason CurrentReason { get; private set; }
+    private static readonly RunStatic<Reason> currentReason = new();
+
+    public static Reason CurrentReason { get => currentReason.Value; private set => currentReason.Value = value; }
 
     public static void Reset() => CurrentReason = Reason.Undefined;
 

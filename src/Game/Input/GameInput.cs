@@ -10,13 +10,13 @@ public sealed class GameInput : Component
     public const int DefaultPixelDragThreshold = 10;
     public const int DefaultDpi = 160;
 
+    private static readonly RunStatic<Engine.UI.EventSystem?> eventSystem = new();
+
     /// <summary>The UI event system the touch surface raycasts through.</summary>
-    public static Engine.UI.EventSystem? EventSystem { get; private set; }
+    public static Engine.UI.EventSystem? EventSystem { get => eventSystem.Value; private set => eventSystem.Value = value; }
 
     /// <summary>The drag threshold in pixels for a display of <paramref name="dpi"/> dots per inch.</summary>
     public static int DragThreshold(float dpi) => (int)(MathF.Max(1f, dpi / DefaultDpi) * DefaultPixelDragThreshold);
-
-    internal static void ResetForRun() => EventSystem = null;
 
     protected override void Awake()
     {

@@ -14,27 +14,39 @@ namespace Game.Input;
 /// </summary>
 public sealed class LevelPointer : Component
 {
-    private static LevelPointer? instance;
-    private static int pointerTouchId;
+    private static readonly RunStatic<LevelPointer?> instance = new();
+    private static readonly RunStatic<int> pointerTouchId = new();
 
     private readonly List<int> activeLevelTouchIds = [];
     private readonly List<RaycastResult> hits = [];
     private Image? image;
 
-    public static bool IsActive { get; private set; }
+    private static readonly RunStatic<bool> isActive = new();
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsActive { get => isActive.Value; private set => isActive.Value = value; }
 
-    public static bool IsPressed { get; private set; }
+    private static readonly RunStatic<bool> isPaused = new();
+
+    public static bool IsPaused { get => isPaused.Value; private set => isPaused.Value = value; }
+
+    private static readonly RunStatic<bool> isPressed = new();
+
+    public static bool IsPressed { get => isPressed.Value; private set => isPressed.Value = value; }
+
+    private static readonly RunStatic<Vector2> pressPosition = new();
 
     /// <summary>Where the pointer touch is in the level's world.</summary>
-    public static Vector2 PressPosition { get; private set; }
+    public static Vector2 PressPosition { get => pressPosition.Value; private set => pressPosition.Value = value; }
+
+    private static readonly RunStatic<Action?> pointerDownHandlers = new();
 
     /// <summary>A touch became the pointer; <see cref="IsPressed"/> and <see cref="PressPosition"/> are already set.</summary>
-    public static event Action PointerDown = delegate { };
+    public static event Action PointerDown { add => pointerDownHandlers.Value += value; remove => pointerDownHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action<bool>?> pointerUpHandlers = new();
 
     /// <summary>The pointer went: true when a reset let it go, false when the touch ended.</summary>
-    public static event Action<bool> PointerUp = delegate { };
+    public static event Action<bool> PointerUp { add => pointerUpHandlers.Value += value; remove => pointerUpHandlers.Value -= value; }
 
     public static void Activate()
     {
@@ -52,7 +64,7 @@ public sealed class LevelPointer : Component
     public static void Pause()
     {
         IsPaused = true;
-        if (instance is { IsAlive: true, image: { } surface })
+        if (instance.Value is { IsAlive: true, image: { } surface })
             surface.RaycastTarget = false;
         Reset();
     }
@@ -60,7 +72,7 @@ public sealed class LevelPointer : Component
     public static void Unpause()
     {
         IsPaused = false;
-        if (instance is { IsAlive: true, image: { } surface })
+        if (instance.Value is { IsAlive: true, image: { } surface })
             surface.RaycastTarget = true;
         Reset();
     }
@@ -70,26 +82,14 @@ public sealed class LevelPointer : Component
     public static void Reset()
     {
         IsPressed = false;
-        if (instance is { IsAlive: true })
-            instance.activeLevelTouchIds.Clear();
-        PointerUp(true);
-    }
-
-    internal static void ResetForRun()
-    {
-        instance = null;
-        pointerTouchId = 0;
-        IsActive = false;
-        IsPaused = false;
-        IsPressed = false;
-        PressPosition = Vector2.Zero;
-        PointerDown = delegate { };
-        PointerUp = delegate { };
+        if (instance.Value is { IsAlive: true })
+            instance.Value.activeLevelTouchIds.Clear();
+        pointerUpHandlers.Value?.Invoke(true);
     }
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         image = GetComponent<Image>();
         GameManager.LevelStarted += OnLevelStarted;
     }
@@ -97,8 +97,8 @@ public sealed class LevelPointer : Component
     protected override void OnDestroy()
     {
         GameManager.LevelStarted -= OnLevelStarted;
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     protected override void Update()
@@ -120,7 +120,7 @@ public sealed class LevelPointer : Component
         RefreshLevelTouches(touches);
         if (IsPressed)
         {
-            int index = IndexOf(touches, pointerTouchId);
+            int index = IndexOf(touches, pointerTouchId.Value);
             if (index >= 0 && touches[index].Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary)
             {
                 PressPosition = camera.ScreenToWorldPoint(touches[index].Position);
@@ -128,7 +128,7 @@ public sealed class LevelPointer : Component
             }
             // Ended, cancelled, or gone without a word (a release outside the window): the pointer is released either way.
             IsPressed = false;
-            PointerUp(false);
+            pointerUpHandlers.Value?.Invoke(false);
             HandOver(touches, camera);
             return;
         }
@@ -173,8 +173,8 @@ public sealed class LevelPointer : Component
     {
         IsPressed = true;
         PressPosition = camera.ScreenToWorldPoint(touch.Position);
-        pointerTouchId = touch.Id;
-        PointerDown();
+        pointerTouchId.Value = touch.Id;
+        pointerDownHandlers.Value?.Invoke();
     }
 
     /// <summary>Whether the touch began on the surface itself, and not on an element in front of it.</summary>

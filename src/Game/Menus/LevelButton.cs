@@ -20,7 +20,9 @@ public sealed class LevelButton : Component
     public Label? levelText;
     public Label? statusText;
 
-    public static event Action LevelButtonClicked = delegate { };
+    private static readonly RunStatic<Action?> levelButtonClickedHandlers = new();
+
+    public static event Action LevelButtonClicked { add => levelButtonClickedHandlers.Value += value; remove => levelButtonClickedHandlers.Value -= value; }
 
     public int Level => level;
 
@@ -34,7 +36,7 @@ public sealed class LevelButton : Component
     {
         MainMenu.Block();
         LevelsManager.CurrentLevel = level;
-        LevelButtonClicked();
+        levelButtonClickedHandlers.Value?.Invoke();
         SoundManager.Current.Play("PlayClick");
         await Delay.ButtonClickAnimation();
         GameManager.SendEvent("LevelButton");
@@ -51,8 +53,6 @@ public sealed class LevelButton : Component
         if (statusText is not null && level >= 1 && level <= LevelsManager.MaxLevel)
             statusText.Text = StatusText(LevelsManager.GetLevelStatus(level));
     }
-
-    internal static void ResetForRun() => LevelButtonClicked = delegate { };
 
     protected override void Awake()
     {

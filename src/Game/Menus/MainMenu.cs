@@ -19,11 +19,17 @@ public sealed class MainMenu : Component
     private CanvasGroup? canvasGroup;
     private ScrollView? scrollRect;
 
-    public static MainMenu? instance { get; private set; }
+    private static readonly RunStatic<MainMenu?> instanceRun = new();
 
-    public static event Action ShowStarted = delegate { };
+    public static MainMenu? instance { get => instanceRun.Value; private set => instanceRun.Value = value; }
 
-    public static event Action PlayButtonClicked = delegate { };
+    private static readonly RunStatic<Action?> showStartedHandlers = new();
+
+    public static event Action ShowStarted { add => showStartedHandlers.Value += value; remove => showStartedHandlers.Value -= value; }
+
+    private static readonly RunStatic<Action?> playButtonClickedHandlers = new();
+
+    public static event Action PlayButtonClicked { add => playButtonClickedHandlers.Value += value; remove => playButtonClickedHandlers.Value -= value; }
 
     /// <summary>Whether the menu takes touches.</summary>
     public bool IsOpen => canvasGroup is null || canvasGroup.BlocksRaycasts;
@@ -41,7 +47,7 @@ public sealed class MainMenu : Component
     public async Task OnPlayButtonClick()
     {
         BlockMainMenu();
-        PlayButtonClicked();
+        playButtonClickedHandlers.Value?.Invoke();
         await Delay.ButtonClickAnimation();
         GameManager.SendEvent("PlayButton");
     }
@@ -57,7 +63,7 @@ public sealed class MainMenu : Component
     public void OnShowStarted()
     {
         UnblockScroll();
-        ShowStarted();
+        showStartedHandlers.Value?.Invoke();
     }
 
     public void BlockMainMenu()
@@ -77,13 +83,6 @@ public sealed class MainMenu : Component
     public void BlockScroll() => SetDecelerationRate(BlockedDecelerationRate);
 
     public void UnblockScroll() => SetDecelerationRate(OpenDecelerationRate);
-
-    internal static void ResetForRun()
-    {
-        instance = null;
-        ShowStarted = delegate { };
-        PlayButtonClicked = delegate { };
-    }
 
     protected override void Awake()
     {

@@ -15,7 +15,9 @@ public sealed class SettingsMenu : Component
 {
     private CanvasGroup? canvasGroup;
 
-    public static SettingsMenu? instance { get; private set; }
+    private static readonly RunStatic<SettingsMenu?> instanceRun = new();
+
+    public static SettingsMenu? instance { get => instanceRun.Value; private set => instanceRun.Value = value; }
 
     public static void Block()
     {
@@ -59,8 +61,6 @@ public sealed class SettingsMenu : Component
         await Delay.ButtonClickSound();
         GameLinks.OpenPrivacyPolicy();
     }
-
-    internal static void ResetForRun() => instance = null;
 
     protected override void Awake()
     {

@@ -8,23 +8,25 @@ namespace Game.Progress;
 [WakeOrder(-200)]
 public sealed class LevelsManager : Component, ISceneLoadCheck
 {
-    private static int currentLevel;
-    private static int[] scenes = [];
+    private static readonly RunStatic<int> currentLevel = new();
+    private static readonly RunStatic<int[]> scenes = new([]);
 
     /// <summary>Scene numbers in play order; each lies in 1..the list's length, the status table is indexed by them.</summary>
     public List<int> levelScenes = [];
 
-    public static LevelsManager? instance { get; private set; }
+    private static readonly RunStatic<LevelsManager?> instanceRun = new();
 
-    public static int MaxLevel => scenes.Length;
+    public static LevelsManager? instance { get => instanceRun.Value; private set => instanceRun.Value = value; }
+
+    public static int MaxLevel => scenes.Value.Length;
 
     /// <summary>The current level index: set in this run, else the stored scene when the list has it, else 1.</summary>
     public static int CurrentLevel
     {
         get
         {
-            if (currentLevel > 0)
-                return currentLevel;
+            if (currentLevel.Value > 0)
+                return currentLevel.Value;
             int stored = LocalProgress.CurrentLevelScene;
             if (stored > 0)
             {
@@ -37,19 +39,19 @@ public sealed class LevelsManager : Component, ISceneLoadCheck
         }
         set
         {
-            currentLevel = value;
+            currentLevel.Value = value;
             LocalProgress.CurrentLevelScene = GetLevelScene(value);
         }
     }
 
-    public static int GetLevelScene(int level) => scenes[level - 1];
+    public static int GetLevelScene(int level) => scenes.Value[level - 1];
 
     /// <summary>The index of the scene's first place in the list, or 0 when it is not listed.</summary>
     public static int GetLevel(int levelScene)
     {
-        for (int i = 0; i < scenes.Length; i++)
+        for (int i = 0; i < scenes.Value.Length; i++)
         {
-            if (scenes[i] == levelScene)
+            if (scenes.Value[i] == levelScene)
                 return i + 1;
         }
         return 0;
@@ -131,7 +133,7 @@ public sealed class LevelsManager : Component, ISceneLoadCheck
     protected override void Awake()
     {
         instance = this;
-        scenes = levelScenes.ToArray();
-        currentLevel = 0;
+        scenes.Value = levelScenes.ToArray();
+        currentLevel.Value = 0;
     }
 }

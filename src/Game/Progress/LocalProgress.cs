@@ -10,8 +10,8 @@ namespace Game.Progress;
 [WakeOrder(-190)]
 public sealed class LocalProgress : Component
 {
-    private static PreferenceStore? store;
-    private static int?[] levelSceneStatuses = [];
+    private static readonly RunStatic<PreferenceStore?> store = new();
+    private static readonly RunStatic<int?[]> levelSceneStatuses = new([]);
 
     private static readonly StoredInt currentLevelScene = new("CurrentLevelScene", 0);
     private static readonly StoredInt interstitialCount = new("InterstitialCount", 0);
@@ -43,7 +43,7 @@ public sealed class LocalProgress : Component
     private static readonly StoredFlag sRCloudDevelopmentEnvironmentOption = new("SRCloudDevelopmentEnvironmentOption", false);
     private static readonly StoredFlag sRPinMainWidgetsOption = new("SRPinMainWidgetsOption", false);
 
-    internal static PreferenceStore Store => store ??= PreferenceStore.Shared;
+    internal static PreferenceStore Store => store.Value ?? Open();
 
     public static int CurrentLevelScene
     {
@@ -225,13 +225,13 @@ public sealed class LocalProgress : Component
         "LevelSceneStatus" + levelScene.ToString("D3", CultureInfo.InvariantCulture);
 
     public static int GetLevelSceneStatus(int levelScene) =>
-        levelSceneStatuses[levelScene - 1] ??= Store.GetInt(LevelSceneStatusKey(levelScene), 0);
+        levelSceneStatuses.Value[levelScene - 1] ??= Store.GetInt(LevelSceneStatusKey(levelScene), 0);
 
     public static void SetLevelSceneStatus(int levelScene, int status, bool save)
     {
-        if (levelSceneStatuses[levelScene - 1] == status)
+        if (levelSceneStatuses.Value[levelScene - 1] == status)
             return;
-        levelSceneStatuses[levelScene - 1] = status;
+        levelSceneStatuses.Value[levelScene - 1] = status;
         Store.SetInt(LevelSceneStatusKey(levelScene), status);
         if (save)
             Save();
@@ -240,11 +240,18 @@ public sealed class LocalProgress : Component
     /// <summary>Writes the store; a failed write is logged by the store, and play goes on with what is in memory.</summary>
     internal static void Save() => Store.Save();
 
+    // A run's first look at the store drops what an earlier run's store left cached.
+    private static PreferenceStore Open()
+    {
+        store.Value = PreferenceStore.Shared;
+        StoredValue.ForgetAll();
+        return store.Value;
+    }
+
     protected override void Awake()
     {
-        store = PreferenceStore.Shared;
+        Open();
         // Sized by the level list, which wakes first.
-        levelSceneStatuses = new int?[LevelsManager.MaxLevel];
-        StoredValue.ForgetAll();
+        levelSceneStatuses.Value = new int?[LevelsManager.MaxLevel];
     }
 }

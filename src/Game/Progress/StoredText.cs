@@ -13,10 +13,10 @@ internal sealed class StoredText(string key) : StoredValue
             if (string.Equals(cached, value, StringComparison.Ordinal))
                 return;
             cached = value;
-            // The store keeps texts only; clearing a text leaves the stored one in place.
             if (value is null)
-                return;
-            LocalProgress.Store.SetString(key, value);
+                LocalProgress.Store.DeleteKey(key);
+            else
+                LocalProgress.Store.SetString(key, value);
             LocalProgress.Save();
         }
     }

@@ -17,57 +17,56 @@ public sealed class MainCameraSize : Component
     public const float MaxLevelAspect = 2.7450979f;
     public const float MaxLevelWidth = 21.137253f;
 
-    private static CameraFit fit;
-    private static Rect viewportPixels;
-    private static bool forceUpdate;
+    private static readonly RunStatic<CameraFit> fit = new();
+    private static readonly RunStatic<Rect> viewportPixels = new();
+    private static readonly RunStatic<bool> forceUpdate = new();
 
     private Engine.Graphics.Camera? mainCamera;
     private bool savedBannerEnabled;
     private int savedScreenWidth;
     private int savedScreenHeight;
 
+    private static readonly RunStatic<Action?> updatedHandlers = new();
+
     /// <summary>Raised after every fit.</summary>
-    public static event Action Updated = delegate { };
+    public static event Action Updated { add => updatedHandlers.Value += value; remove => updatedHandlers.Value -= value; }
+
+    private static readonly RunStatic<float> widthRun = new();
 
     /// <summary>The view's width in world units (0 before the first fit).</summary>
-    public static float Width { get; private set; }
+    public static float Width { get => widthRun.Value; private set => widthRun.Value = value; }
+
+    private static readonly RunStatic<float> heightRun = new();
 
     /// <summary>The view's height in world units (0 before the first fit).</summary>
-    public static float Height { get; private set; }
+    public static float Height { get => heightRun.Value; private set => heightRun.Value = value; }
+
+    private static readonly RunStatic<float> aspectRun = new();
 
     /// <summary>The view's width over its height (0 before the first fit).</summary>
-    public static float Aspect { get; private set; }
+    public static float Aspect { get => aspectRun.Value; private set => aspectRun.Value = value; }
 
-    public static float ViewportWidth => fit.ViewportWidth;
+    public static float ViewportWidth => fit.Value.ViewportWidth;
 
-    public static float ViewportHeight => fit.ViewportHeight;
+    public static float ViewportHeight => fit.Value.ViewportHeight;
 
-    public static float ViewportOffsetX => fit.ViewportOffsetX;
+    public static float ViewportOffsetX => fit.Value.ViewportOffsetX;
 
-    public static float ViewportOffsetY => fit.ViewportOffsetY;
+    public static float ViewportOffsetY => fit.Value.ViewportOffsetY;
 
     /// <summary>The viewport's pixel rectangle, origin bottom left.</summary>
-    public static Rect ViewportPixels => viewportPixels;
+    public static Rect ViewportPixels => viewportPixels.Value;
 
     public static float ViewportAspect => ViewportWidth / ViewportHeight;
 
     /// <summary>Asks for a refit in the next frame.</summary>
-    public static void ForceUpdate() => forceUpdate = true;
-
-    internal static void ResetForRun()
-    {
-        fit = default;
-        viewportPixels = default;
-        forceUpdate = false;
-        Width = Height = Aspect = 0f;
-        Updated = delegate { };
-    }
+    public static void ForceUpdate() => forceUpdate.Value = true;
 
     protected override void Awake() => UpdateCameraSize();
 
     protected override void Update()
     {
-        if (forceUpdate || savedBannerEnabled != AdsManager.IsBannerNetworkEnabled || savedScreenWidth != Screen.Width || savedScreenHeight != Screen.Height)
+        if (forceUpdate.Value || savedBannerEnabled != AdsManager.IsBannerNetworkEnabled || savedScreenWidth != Screen.Width || savedScreenHeight != Screen.Height)
             UpdateCameraSize();
     }
 
@@ -78,18 +77,18 @@ public sealed class MainCameraSize : Component
         // Without a camera the request stays pending until one comes.
         if (mainCamera is null)
             return;
-        forceUpdate = false;
+        forceUpdate.Value = false;
         bool banner = AdsManager.IsBannerNetworkEnabled;
-        fit = CameraFit.For(Screen.Width, Screen.Height, banner);
-        viewportPixels = new Rect(fit.Viewport.X * Screen.Width, fit.Viewport.Y * Screen.Height, fit.ViewportWidth, fit.ViewportHeight);
+        fit.Value = CameraFit.For(Screen.Width, Screen.Height, banner);
+        viewportPixels.Value = new Rect(fit.Value.Viewport.X * Screen.Width, fit.Value.Viewport.Y * Screen.Height, fit.Value.ViewportWidth, fit.Value.ViewportHeight);
         mainCamera.OrthographicSize = LevelHeight / 2f;
-        mainCamera.Rect = fit.Viewport;
+        mainCamera.Rect = fit.Value.Viewport;
         Aspect = mainCamera.Aspect;
         Height = mainCamera.OrthographicSize * 2f;
         Width = Height * Aspect;
         savedBannerEnabled = banner;
         savedScreenWidth = Screen.Width;
         savedScreenHeight = Screen.Height;
-        Updated();
+        updatedHandlers.Value?.Invoke();
     }
 }

@@ -17,12 +17,12 @@ public readonly record struct SafeAreaBorders(
         float x = safeArea.X, y = safeArea.Y, w = safeArea.Width, h = safeArea.Height;
         float ox = viewport.X, oy = viewport.Y;
         float s = ScreenSafeArea.ReferenceWidth / viewport.Width;
-        float left = s * MathF.Max(x - ox, 0f);
-        // Measured from where the viewport really sits: under a banner it starts at the screen's bottom, not centred.
-        float right = s * (MathF.Min(x + w, viewport.XMax) - ox);
-        float top = s * (MathF.Min(y + h, viewport.YMax) - oy);
-        float bottom = s * MathF.Max(y - oy, 0f);
         float cw = viewport.Width * s, ch = viewport.Height * s;
+        float left = s * Inset(x - ox);
+        // Measured from where the viewport really sits: under a banner it starts at the screen's bottom, not centred.
+        float right = cw - s * Inset(viewport.XMax - MathF.Min(x + w, viewport.XMax));
+        float top = ch - s * Inset(viewport.YMax - MathF.Min(y + h, viewport.YMax));
+        float bottom = s * Inset(y - oy);
         if (iosStore)
         {
             if (orientation == ScreenOrientation.LandscapeLeft)
@@ -45,4 +45,8 @@ public readonly record struct SafeAreaBorders(
             left, MathF.Max(cw - right, 0f), MathF.Max(ch - top, 0f), bottom,
             0f, cw, 0f, ch);
     }
+
+    // A viewport placed by float arithmetic sits a few millionths of a pixel off the screen's edge; only a whole
+    // part of a pixel is a cut-out.
+    private static float Inset(float pixels) => pixels >= 0.5f ? pixels : 0f;
 }

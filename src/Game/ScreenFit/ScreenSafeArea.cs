@@ -18,8 +18,8 @@ public sealed class ScreenSafeArea : Component
     public const float AdditionalNotchOffset = 20f;
     public const float IOSHomeButtonOffset = 25f;
 
-    private static ScreenSafeArea? instance;
-    private static SafeAreaBorders borders;
+    private static readonly RunStatic<ScreenSafeArea?> instance = new();
+    private static readonly RunStatic<SafeAreaBorders> borders = new();
 
     [SceneField] private SceneObject? safeAreaDraw;
 
@@ -30,53 +30,48 @@ public sealed class ScreenSafeArea : Component
     private Rect lastViewport;
     private bool forceUpdate;
 
+    private static readonly RunStatic<Action?> screenSafeAreaUpdatedHandlers = new();
+
     /// <summary>Raised after the borders are computed again (not after the first time, when it wakes).</summary>
-    public static event Action ScreenSafeAreaUpdated = delegate { };
+    public static event Action ScreenSafeAreaUpdated { add => screenSafeAreaUpdatedHandlers.Value += value; remove => screenSafeAreaUpdatedHandlers.Value -= value; }
 
-    public static float LeftBorder => borders.LeftBorder;
+    public static float LeftBorder => borders.Value.LeftBorder;
 
-    public static float RightBorder => borders.RightBorder;
+    public static float RightBorder => borders.Value.RightBorder;
 
-    public static float TopBorder => borders.TopBorder;
+    public static float TopBorder => borders.Value.TopBorder;
 
-    public static float BottomBorder => borders.BottomBorder;
+    public static float BottomBorder => borders.Value.BottomBorder;
 
-    public static float LeftOffset => borders.LeftOffset;
+    public static float LeftOffset => borders.Value.LeftOffset;
 
-    public static float RightOffset => borders.RightOffset;
+    public static float RightOffset => borders.Value.RightOffset;
 
-    public static float TopOffset => borders.TopOffset;
+    public static float TopOffset => borders.Value.TopOffset;
 
-    public static float BottomOffset => borders.BottomOffset;
+    public static float BottomOffset => borders.Value.BottomOffset;
 
-    public static float CanvasLeft => borders.CanvasLeft;
+    public static float CanvasLeft => borders.Value.CanvasLeft;
 
-    public static float CanvasRight => borders.CanvasRight;
+    public static float CanvasRight => borders.Value.CanvasRight;
 
-    public static float CanvasBottom => borders.CanvasBottom;
+    public static float CanvasBottom => borders.Value.CanvasBottom;
 
-    public static float CanvasTop => borders.CanvasTop;
+    public static float CanvasTop => borders.Value.CanvasTop;
 
     /// <summary>Shows or hides the developer overlay of the safe area.</summary>
     public static void SetDrawSafeArea(bool draw)
     {
-        if (instance is { IsAlive: true, safeAreaDraw: { IsAlive: true } overlay })
+        if (instance.Value is { IsAlive: true, safeAreaDraw: { IsAlive: true } overlay })
             overlay.SetActive(draw);
-    }
-
-    internal static void ResetForRun()
-    {
-        instance = null;
-        borders = default;
-        ScreenSafeAreaUpdated = delegate { };
     }
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         ApplicationFocus.Changed += OnApplicationFocus;
         SetLastSafeArea();
-        borders = SetSafeAreaBorders();
+        borders.Value = SetSafeAreaBorders();
     }
 
     protected override void Start()
@@ -117,8 +112,8 @@ public sealed class ScreenSafeArea : Component
     /// <summary>Takes new borders and tells the interface.</summary>
     internal static void Publish(in SafeAreaBorders value)
     {
-        borders = value;
-        ScreenSafeAreaUpdated();
+        borders.Value = value;
+        screenSafeAreaUpdatedHandlers.Value?.Invoke();
     }
 
     // The viewport counts too: when the banner comes or goes the canvas changes height under unchanged insets.

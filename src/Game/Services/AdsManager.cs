@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Audio;
 using Game.Flow;
 using Game.Timing;
@@ -10,8 +11,10 @@ public static class AdsManager
     /// <summary>The share of the screen height the game's cameras keep while the banner covers the top.</summary>
     public const float BanneredScreenRatio = 0.85f;
 
+    private static readonly RunStatic<bool> isBannerNetworkEnabled = new();
+
     /// <summary>Whether a banner covers the top of the screen. With no ad network running no banner ever loads.</summary>
-    public static bool IsBannerNetworkEnabled { get; internal set; }
+    public static bool IsBannerNetworkEnabled { get => isBannerNetworkEnabled.Value; internal set => isBannerNetworkEnabled.Value = value; }
 
     public static bool CanShowInterstitial => false;
 

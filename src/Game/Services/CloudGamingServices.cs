@@ -18,11 +18,13 @@ public sealed class CloudGamingServices : Component
 
     private const string Category = "Cloud Services";
 
-    private static bool initializing;
-    private static bool authorizing;
-    private static ICloudServices? handlersOn;
+    // An initialisation or a sign-in under way: while either is set, no new attempt of either kind starts.
+    private static readonly RunStatic<bool> initializing = new();
+    private static readonly RunStatic<bool> authorizing = new();
+    private static readonly RunStatic<ICloudServices?> handlersOn = new();
+    private static readonly RunStatic<string> environment = new("undefined");
 
-    public static string Environment { get; private set; } = "undefined";
+    public static string Environment { get => environment.Value; private set => environment.Value = value; }
 
     public static bool Initialized => ServicePlatform.CloudServices?.State == CloudServicesState.Initialized;
 
@@ -38,13 +40,6 @@ public sealed class CloudGamingServices : Component
         await Delay.SwitchToMainThread();
     }
 
-    internal static void ResetForRun()
-    {
-        Environment = "undefined";
-        initializing = false;
-        authorizing = false;
-        handlersOn = null;
-    }
 
     protected override void Start()
     {
@@ -74,9 +69,9 @@ public sealed class CloudGamingServices : Component
 
     private static async Task InitializeStep(ICloudServices services)
     {
-        if (Initialized || initializing || authorizing)
+        if (Initialized || initializing.Value || authorizing.Value)
             return;
-        initializing = true;
+        initializing.Value = true;
         try
         {
             if (Internet.IsOff)
@@ -104,14 +99,14 @@ public sealed class CloudGamingServices : Component
             await Delay.SwitchToMainThread();
             Status("Exception", e.ToString());
         }
-        initializing = false;
+        initializing.Value = false;
     }
 
     private static async Task SignInStep(ICloudServices services)
     {
-        if (!Initialized || Authorized || initializing || authorizing)
+        if (!Initialized || Authorized || initializing.Value || authorizing.Value)
             return;
-        authorizing = true;
+        authorizing.Value = true;
         if (Internet.IsOn)
         {
             await Delay.RealTime(Delay.InternetSwitchSeconds);
@@ -134,20 +129,20 @@ public sealed class CloudGamingServices : Component
             await Delay.SwitchToMainThread();
             Status("Sign In failed", "Message: " + e.Message);
         }
-        authorizing = false;
+        authorizing.Value = false;
     }
 
     // Once per back end: a handler added at every attempt would write each event as many times as there were attempts.
     private static void SubscribeHandlers(ICloudServices services)
     {
-        if (handlersOn == services)
+        if (handlersOn.Value == services)
             return;
-        handlersOn = services;
+        handlersOn.Value = services;
         services.SignedIn += () => OnMainThread(() => Status("Signed In " + Environment, "PlayerId: " + LogMask.Mask(services.PlayerId)));
         services.SignInFailed += message => OnMainThread(() =>
         {
             Status("Sign In failed", "Message: " + message);
-            authorizing = false;
+            authorizing.Value = false;
         });
         services.SignedOut += () => OnMainThread(() => Status("Signed Out"));
         services.Expired += () => OnMainThread(() => Status("Expired"));

@@ -8,12 +8,16 @@ namespace Game.Services;
 /// and written to the debug log; routines can wait for connectivity to come back.</summary>
 public sealed class Internet : Component
 {
-    private static int switchedOnCount;
+    // How many comebacks the frame check has seen; a waiter that saw one number goes on when it changes.
+    private static readonly RunStatic<int> switchedOnCount = new();
+    private static readonly RunStatic<Action?> switchedOnHandlers = new();
+    private static readonly RunStatic<Action?> switchedOffHandlers = new();
+
     private bool isOnBefore;
 
-    public static event Action SwitchedOn = delegate { };
+    public static event Action SwitchedOn { add => switchedOnHandlers.Value += value; remove => switchedOnHandlers.Value -= value; }
 
-    public static event Action SwitchedOff = delegate { };
+    public static event Action SwitchedOff { add => switchedOffHandlers.Value += value; remove => switchedOffHandlers.Value -= value; }
 
     public static bool IsOn => ServicePlatform.Reachability.IsReachable;
 
@@ -24,22 +28,16 @@ public sealed class Internet : Component
     {
         // Each waiter compares with the count it saw, so one caller starting offline can't hide a comeback from another.
         bool isSwitchedOn = IsOn;
-        int seen = switchedOnCount;
+        int seen = switchedOnCount.Value;
         while (!isSwitchedOn)
         {
             await Delay.Yield();
-            isSwitchedOn = switchedOnCount != seen;
+            isSwitchedOn = switchedOnCount.Value != seen;
         }
         await Delay.InternetSwitch();
         await Delay.SwitchToMainThread();
     }
 
-    internal static void ResetForRun()
-    {
-        switchedOnCount = 0;
-        SwitchedOn = delegate { };
-        SwitchedOff = delegate { };
-    }
 
     protected override void Start()
     {
@@ -54,12 +52,12 @@ public sealed class Internet : Component
             return;
         if (isOn)
         {
-            SwitchedOn();
-            switchedOnCount++;
+            switchedOnHandlers.Value?.Invoke();
+            switchedOnCount.Value++;
         }
         else
         {
-            SwitchedOff();
+            switchedOffHandlers.Value?.Invoke();
         }
         isOnBefore = isOn;
         WriteStatus();

@@ -10,7 +10,7 @@ namespace Game.Services;
 /// a tap on one reported. Only the Android store build off television devices has them.</summary>
 public sealed class MobileNotifications : Component
 {
-    private static bool initStarted;
+    private static readonly RunStatic<bool> initStarted = new();
 
     public static bool IsInited => IsSupported && MobileNotificationsGooglePlay.IsInited;
 
@@ -19,9 +19,9 @@ public sealed class MobileNotifications : Component
     /// <summary>The start-up, run once by the flow after the game starts; until it has run there is nothing to ask or schedule.</summary>
     public static void Init()
     {
-        if (IsInited || initStarted)
+        if (IsInited || initStarted.Value)
             return;
-        initStarted = true;
+        initStarted.Value = true;
         Routine.Run(InitRoutine, "Notifications");
     }
 
@@ -34,7 +34,6 @@ public sealed class MobileNotifications : Component
 
     public static void OnRequestPermissionFinished() => GameManager.SendEvent("NotificationPermissionFinished");
 
-    internal static void ResetForRun() => initStarted = false;
 
     protected override void Awake() => ApplicationFocus.Changed += OnApplicationFocus;
 

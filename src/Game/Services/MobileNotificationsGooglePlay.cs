@@ -19,13 +19,15 @@ public sealed class MobileNotificationsGooglePlay : Component
     private const string Category = "Notifications";
     private const int RetentionCount = 5;
 
-    private static bool requestPermissionAllowed = true;
-    private static long lastReportedTap = -1;
-    private static int requestRun;
+    private static readonly RunStatic<bool> requestPermissionAllowed = new(true);
+    // The tap already reported: the platform goes on handing back the notification that opened the app.
+    private static readonly RunStatic<long> lastReportedTap = new(-1L);
+    private static readonly RunStatic<MobileNotificationsGooglePlay?> self = new();
+    private static readonly RunStatic<bool> isInited = new();
 
-    public static MobileNotificationsGooglePlay? instance { get; private set; }
+    public static MobileNotificationsGooglePlay? instance { get => self.Value; private set => self.Value = value; }
 
-    public static bool IsInited { get; private set; }
+    public static bool IsInited { get => isInited.Value; private set => isInited.Value = value; }
 
     private static INotificationCenter? Center => ServicePlatform.Notifications;
 
@@ -56,14 +58,13 @@ public sealed class MobileNotificationsGooglePlay : Component
             return;
         bool needed = center.Permission is NotificationPermission.NotRequested or NotificationPermission.Denied
             or NotificationPermission.DeniedDontAskAgain;
-        if (!needed || !requestPermissionAllowed)
+        if (!needed || !requestPermissionAllowed.Value)
         {
             MobileNotifications.OnRequestPermissionFinished();
             return;
         }
-        requestPermissionAllowed = false;
-        int run = ++requestRun;
-        Routine.Run(() => RequestPermissionRoutine(center, run), Category);
+        requestPermissionAllowed.Value = false;
+        Routine.Run(() => RequestPermissionRoutine(center), Category);
     }
 
     public static void DevDebugPermission()
@@ -110,9 +111,9 @@ public sealed class MobileNotificationsGooglePlay : Component
     /// <summary>Reports the notification that opened the app, once per tap.</summary>
     public static void SendNotificationTappedEventIfNeeded()
     {
-        if (Center?.LastIntent is not { } intent || intent.Id == lastReportedTap)
+        if (Center?.LastIntent is not { } intent || intent.Id == lastReportedTap.Value)
             return;
-        lastReportedTap = intent.Id;
+        lastReportedTap.Value = intent.Id;
         AnalyticsManager.SendNotificationTappedEvent(GetTappedNotificationName(intent));
     }
 
@@ -136,14 +137,6 @@ public sealed class MobileNotificationsGooglePlay : Component
             : fireDays.ToString("F2", CultureInfo.InvariantCulture);
     }
 
-    internal static void ResetForRun()
-    {
-        instance = null;
-        IsInited = false;
-        requestPermissionAllowed = true;
-        lastReportedTap = -1;
-        requestRun++;
-    }
 
     protected override void Awake() => instance = this;
 
@@ -156,16 +149,12 @@ public sealed class MobileNotificationsGooglePlay : Component
         _ => RemoteSettings.RetentionDaysNotification5,
     };
 
-    private static async Task RequestPermissionRoutine(INotificationCenter center, int run)
+    private static async Task RequestPermissionRoutine(INotificationCenter center)
     {
         center.RequestPermission();
         DevDebugPermissionStatus(center.Permission.ToString());
         while (center.Permission == NotificationPermission.RequestPending)
-        {
             await Delay.Yield();
-            if (run != requestRun)
-                return;
-        }
         DevDebugPermissionStatus(center.Permission.ToString());
         AnalyticsManager.SendNotificationsPermissionAnswered(center.Permission == NotificationPermission.Allowed);
         MobileNotifications.OnRequestPermissionFinished();

@@ -15,7 +15,9 @@ public sealed class RateAppGooglePlay : Component
     private object? playReviewInfo;
     private bool requesting;
 
-    public static RateAppGooglePlay? instance { get; private set; }
+    private static readonly RunStatic<RateAppGooglePlay?> self = new();
+
+    public static RateAppGooglePlay? instance { get => self.Value; private set => self.Value = value; }
 
     public static bool IsInited => instance?.reviewManager is not null;
 
@@ -42,7 +44,6 @@ public sealed class RateAppGooglePlay : Component
             Routine.Run(() => self.LaunchRoutine(review, info), Category);
     }
 
-    internal static void ResetForRun() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -41,94 +41,117 @@ public sealed class RemoteSettings : Component
     private const int MaxConversionValue = 63;
     private const float MaxRetentionDays = 365f;
 
-    public static event Action Fetched = delegate { };
+    private static readonly RunStatic<Action?> fetchedHandlers = new();
 
-    public static bool IsFetched { get; private set; }
+    public static event Action Fetched { add => fetchedHandlers.Value += value; remove => fetchedHandlers.Value -= value; }
+
+    private static readonly RunStatic<bool> isFetched = new();
+
+    public static bool IsFetched { get => isFetched.Value; private set => isFetched.Value = value; }
+
+    private static readonly RunStatic<bool> developerModeAvailable = new();
 
     /// <summary>The remote text matched this app's minor version: developer mode may be switched.</summary>
-    public static bool DeveloperModeAvailable { get; private set; }
+    public static bool DeveloperModeAvailable { get => developerModeAvailable.Value; private set => developerModeAvailable.Value = value; }
+
+    private static readonly RunStatic<int> applovinFlowAtLevel = new(3);
 
     /// <summary>Level index at which the ad network's consent flow starts.</summary>
-    public static int ApplovinFlowAtLevel { get; private set; } = 3;
+    public static int ApplovinFlowAtLevel { get => applovinFlowAtLevel.Value; private set => applovinFlowAtLevel.Value = value; }
+
+    private static readonly RunStatic<int> interstitialAfterLevel = new(6);
 
     /// <summary>Level index from which an interstitial may follow a passed or skipped level.</summary>
-    public static int InterstitialAfterLevel { get; internal set; } = 6;
+    public static int InterstitialAfterLevel { get => interstitialAfterLevel.Value; internal set => interstitialAfterLevel.Value = value; }
 
-    public static int BannerStartAtLevel { get; private set; } = 6;
+    private static readonly RunStatic<int> bannerStartAtLevel = new(6);
+
+    public static int BannerStartAtLevel { get => bannerStartAtLevel.Value; private set => bannerStartAtLevel.Value = value; }
+
+    private static readonly RunStatic<int> rateAppAfterLevel = new(23);
 
     /// <summary>Level index whose first pass prepares the store-rating prompt.</summary>
-    public static int RateAppAfterLevel { get; internal set; } = 23;
+    public static int RateAppAfterLevel { get => rateAppAfterLevel.Value; internal set => rateAppAfterLevel.Value = value; }
 
-    public static float InterstitialCooldown { get; private set; } = 60f;
+    private static readonly RunStatic<float> interstitialCooldown = new(60f);
 
-    public static float InterstitialSkipPenalty { get; private set; } = 15f;
+    public static float InterstitialCooldown { get => interstitialCooldown.Value; private set => interstitialCooldown.Value = value; }
 
-    public static int BannerRefreshSeconds { get; private set; } = 10;
+    private static readonly RunStatic<float> interstitialSkipPenalty = new(15f);
 
-    public static int LevelAchievementA { get; private set; } = 6;
+    public static float InterstitialSkipPenalty { get => interstitialSkipPenalty.Value; private set => interstitialSkipPenalty.Value = value; }
 
-    public static int LevelAchievementB { get; private set; } = 12;
+    private static readonly RunStatic<int> bannerRefreshSeconds = new(10);
 
-    public static int LevelAchievementC { get; private set; } = 23;
+    public static int BannerRefreshSeconds { get => bannerRefreshSeconds.Value; private set => bannerRefreshSeconds.Value = value; }
 
-    public static int LevelAchievementD { get; private set; } = 45;
+    private static readonly RunStatic<int> levelAchievementA = new(6);
 
-    public static int InterstitialMarkerA { get; private set; } = 1;
+    public static int LevelAchievementA { get => levelAchievementA.Value; private set => levelAchievementA.Value = value; }
 
-    public static int InterstitialMarkerB { get; private set; } = 3;
+    private static readonly RunStatic<int> levelAchievementB = new(12);
 
-    public static int InterstitialMarkerC { get; private set; } = 6;
+    public static int LevelAchievementB { get => levelAchievementB.Value; private set => levelAchievementB.Value = value; }
 
-    public static int InterstitialMarkerD { get; private set; } = 12;
+    private static readonly RunStatic<int> levelAchievementC = new(23);
 
-    public static int CVInterstitialMarkerA { get; private set; } = 16;
+    public static int LevelAchievementC { get => levelAchievementC.Value; private set => levelAchievementC.Value = value; }
 
-    public static int CVInterstitialMarkerB { get; private set; } = 32;
+    private static readonly RunStatic<int> levelAchievementD = new(45);
 
-    public static int CVInterstitialMarkerC { get; private set; } = 48;
+    public static int LevelAchievementD { get => levelAchievementD.Value; private set => levelAchievementD.Value = value; }
 
-    public static int CVInterstitialMarkerD { get; private set; } = 63;
+    private static readonly RunStatic<int> interstitialMarkerA = new(1);
 
-    public static float RetentionDaysNotification1 { get; private set; } = 1f;
+    public static int InterstitialMarkerA { get => interstitialMarkerA.Value; private set => interstitialMarkerA.Value = value; }
 
-    public static float RetentionDaysNotification2 { get; private set; } = 3f;
+    private static readonly RunStatic<int> interstitialMarkerB = new(3);
 
-    public static float RetentionDaysNotification3 { get; private set; } = 7f;
+    public static int InterstitialMarkerB { get => interstitialMarkerB.Value; private set => interstitialMarkerB.Value = value; }
 
-    public static float RetentionDaysNotification4 { get; private set; } = 14f;
+    private static readonly RunStatic<int> interstitialMarkerC = new(6);
 
-    public static float RetentionDaysNotification5 { get; private set; } = 30f;
+    public static int InterstitialMarkerC { get => interstitialMarkerC.Value; private set => interstitialMarkerC.Value = value; }
 
-    internal static void ResetForRun()
-    {
-        IsFetched = false;
-        DeveloperModeAvailable = false;
-        ApplovinFlowAtLevel = 3;
-        InterstitialAfterLevel = 6;
-        BannerStartAtLevel = 6;
-        RateAppAfterLevel = 23;
-        InterstitialCooldown = 60f;
-        InterstitialSkipPenalty = 15f;
-        BannerRefreshSeconds = 10;
-        LevelAchievementA = 6;
-        LevelAchievementB = 12;
-        LevelAchievementC = 23;
-        LevelAchievementD = 45;
-        InterstitialMarkerA = 1;
-        InterstitialMarkerB = 3;
-        InterstitialMarkerC = 6;
-        InterstitialMarkerD = 12;
-        CVInterstitialMarkerA = 16;
-        CVInterstitialMarkerB = 32;
-        CVInterstitialMarkerC = 48;
-        CVInterstitialMarkerD = 63;
-        RetentionDaysNotification1 = 1f;
-        RetentionDaysNotification2 = 3f;
-        RetentionDaysNotification3 = 7f;
-        RetentionDaysNotification4 = 14f;
-        RetentionDaysNotification5 = 30f;
-        Fetched = delegate { };
-    }
+    private static readonly RunStatic<int> interstitialMarkerD = new(12);
+
+    public static int InterstitialMarkerD { get => interstitialMarkerD.Value; private set => interstitialMarkerD.Value = value; }
+
+    private static readonly RunStatic<int> cvInterstitialMarkerA = new(16);
+
+    public static int CVInterstitialMarkerA { get => cvInterstitialMarkerA.Value; private set => cvInterstitialMarkerA.Value = value; }
+
+    private static readonly RunStatic<int> cvInterstitialMarkerB = new(32);
+
+    public static int CVInterstitialMarkerB { get => cvInterstitialMarkerB.Value; private set => cvInterstitialMarkerB.Value = value; }
+
+    private static readonly RunStatic<int> cvInterstitialMarkerC = new(48);
+
+    public static int CVInterstitialMarkerC { get => cvInterstitialMarkerC.Value; private set => cvInterstitialMarkerC.Value = value; }
+
+    private static readonly RunStatic<int> cvInterstitialMarkerD = new(63);
+
+    public static int CVInterstitialMarkerD { get => cvInterstitialMarkerD.Value; private set => cvInterstitialMarkerD.Value = value; }
+
+    private static readonly RunStatic<float> retentionDaysNotification1 = new(1f);
+
+    public static float RetentionDaysNotification1 { get => retentionDaysNotification1.Value; private set => retentionDaysNotification1.Value = value; }
+
+    private static readonly RunStatic<float> retentionDaysNotification2 = new(3f);
+
+    public static float RetentionDaysNotification2 { get => retentionDaysNotification2.Value; private set => retentionDaysNotification2.Value = value; }
+
+    private static readonly RunStatic<float> retentionDaysNotification3 = new(7f);
+
+    public static float RetentionDaysNotification3 { get => retentionDaysNotification3.Value; private set => retentionDaysNotification3.Value = value; }
+
+    private static readonly RunStatic<float> retentionDaysNotification4 = new(14f);
+
+    public static float RetentionDaysNotification4 { get => retentionDaysNotification4.Value; private set => retentionDaysNotification4.Value = value; }
+
+    private static readonly RunStatic<float> retentionDaysNotification5 = new(30f);
+
+    public static float RetentionDaysNotification5 { get => retentionDaysNotification5.Value; private set => retentionDaysNotification5.Value = value; }
 
     protected override void Start()
     {
@@ -238,7 +261,7 @@ public sealed class RemoteSettings : Component
         Variable("RetentionDaysNotification5 = " + Shortest(RetentionDaysNotification5));
 
         IsFetched = true;
-        Fetched();
+        fetchedHandlers.Value?.Invoke();
     }
 
     private static int LoggedLevel(IRemoteConfig config, string key, int current) => LoggedInt(config, key, current, 1, MaxLevelIndex);

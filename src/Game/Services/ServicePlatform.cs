@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Services.Platform;
 
 namespace Game.Services;
@@ -6,22 +7,20 @@ namespace Game.Services;
 /// fakes). A service left out is treated as absent on this device: its facade does nothing.</summary>
 public static class ServicePlatform
 {
-    public static IReachability Reachability { get; set; } = SystemReachability.Shared;
+    private static readonly RunStatic<IReachability> reachability = new(() => SystemReachability.Shared);
+    private static readonly RunStatic<ICloudServices?> cloudServices = new();
+    private static readonly RunStatic<IRemoteConfig?> remoteConfig = new();
+    private static readonly RunStatic<INotificationCenter?> notifications = new();
+    private static readonly RunStatic<IStoreReview?> storeReview = new();
 
-    public static ICloudServices? CloudServices { get; set; }
+    public static IReachability Reachability { get => reachability.Value; set => reachability.Value = value; }
 
-    public static IRemoteConfig? RemoteConfig { get; set; }
+    public static ICloudServices? CloudServices { get => cloudServices.Value; set => cloudServices.Value = value; }
 
-    public static INotificationCenter? Notifications { get; set; }
+    public static IRemoteConfig? RemoteConfig { get => remoteConfig.Value; set => remoteConfig.Value = value; }
 
-    public static IStoreReview? StoreReview { get; set; }
+    public static INotificationCenter? Notifications { get => notifications.Value; set => notifications.Value = value; }
 
-    internal static void ResetForRun()
-    {
-        Reachability = SystemReachability.Shared;
-        CloudServices = null;
-        RemoteConfig = null;
-        Notifications = null;
-        StoreReview = null;
-    }
+    public static IStoreReview? StoreReview { get => storeReview.Value; set => storeReview.Value = value; }
+
 }

@@ -7,43 +7,43 @@ namespace Game.Timing;
 /// <summary>The stopwatch of the level being played, in game time, so a paused level adds nothing.</summary>
 public sealed class LevelTimer : Component
 {
-    private static float timer;
-    private static bool timerUpdating;
+    private static readonly RunStatic<float> timer = new();
+    private static readonly RunStatic<bool> timerUpdating = new();
 
-    /// <summary>The time rounded to hundredths, halves to the even hundredth.</summary>
-    public static float TimerF2 => (float)(Math.Round(timer * 100.0, MidpointRounding.ToEven) / 100.0);
+    /// <summary>The time rounded to hundredths, halves to the even hundredth, in single precision as the time is kept.</summary>
+    public static float TimerF2 => MathF.Round(timer.Value * 100f, MidpointRounding.ToEven) / 100f;
 
-    public static string TimerF2String => timer.ToString("F2", CultureInfo.InvariantCulture);
+    public static string TimerF2String => timer.Value.ToString("F2", CultureInfo.InvariantCulture);
 
     /// <summary>Counts on from the time kept so far.</summary>
-    public static void StartTimer() => timerUpdating = true;
+    public static void StartTimer() => timerUpdating.Value = true;
 
-    public static void FinishTimer() => timerUpdating = false;
+    public static void FinishTimer() => timerUpdating.Value = false;
 
     public static void ResetTimer()
     {
-        timerUpdating = false;
-        timer = 0f;
+        timerUpdating.Value = false;
+        timer.Value = 0f;
         DevHelper.DebugNotLog("Analytics", "Timer", "");
     }
 
     internal static float Seconds
     {
-        get => timer;
-        set => timer = value;
+        get => timer.Value;
+        set => timer.Value = value;
     }
 
     protected override void Awake()
     {
-        timer = 0f;
-        timerUpdating = false;
+        timer.Value = 0f;
+        timerUpdating.Value = false;
     }
 
     protected override void Update()
     {
-        if (!timerUpdating)
+        if (!timerUpdating.Value)
             return;
-        timer += Time.FrameDeltaTime;
+        timer.Value += Time.FrameDeltaTime;
         DevHelper.DebugNotLog("Analytics", "Timer", TimerF2String);
     }
 }

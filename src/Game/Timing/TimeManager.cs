@@ -5,7 +5,9 @@ namespace Game.Timing;
 /// <summary>The game's global pause, by the engine's time scale.</summary>
 public static class TimeManager
 {
-    public static bool Paused { get; private set; }
+    private static readonly RunStatic<bool> paused = new();
+
+    public static bool Paused { get => paused.Value; private set => paused.Value = value; }
 
     public static float TimeScale
     {

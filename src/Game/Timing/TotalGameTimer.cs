@@ -10,10 +10,12 @@ namespace Game.Timing;
 public sealed class TotalGameTimer : Component
 {
     // Double, not float: a float stops adding frame times once the total nears a few days of play.
-    private static double totalGameTimer;
-    private static int shown = -1;
+    private static readonly RunStatic<double> totalGameTimer = new();
+    private static readonly RunStatic<int> shown = new(-1);
 
-    public static bool Started { get; private set; }
+    private static readonly RunStatic<bool> started = new();
+
+    public static bool Started { get => started.Value; private set => started.Value = value; }
 
     public static int TotalGameTime
     {
@@ -25,14 +27,14 @@ public sealed class TotalGameTimer : Component
     {
         if (Started)
             return;
-        totalGameTimer = LocalProgress.TotalGameTime;
+        totalGameTimer.Value = LocalProgress.TotalGameTime;
         Started = true;
     }
 
     protected override void Awake()
     {
-        totalGameTimer = 0;
-        shown = -1;
+        totalGameTimer.Value = 0;
+        shown.Value = -1;
         Started = false;
     }
 
@@ -40,12 +42,12 @@ public sealed class TotalGameTimer : Component
     {
         if (!Started)
             return;
-        totalGameTimer += Time.UnscaledDeltaTime;
+        totalGameTimer.Value += Time.UnscaledDeltaTime;
         // Whole seconds only, so the store is written about once a second.
-        TotalGameTime = (int)totalGameTimer;
-        if (TotalGameTime == shown)
+        TotalGameTime = (int)totalGameTimer.Value;
+        if (TotalGameTime == shown.Value)
             return;
-        shown = TotalGameTime;
-        DevHelper.DebugNotLog("Analytics", "TotalGameTime", shown.ToString(CultureInfo.InvariantCulture));
+        shown.Value = TotalGameTime;
+        DevHelper.DebugNotLog("Analytics", "TotalGameTime", shown.Value.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Audio.Bank;
 using Engine.Audio.Music;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Tests.Support;
 
 using static Engine.Tests.Audio.AudioFixture;
@@ -163,7 +164,7 @@ public class PlaylistTests
     {
         var music = new MusicLibrary();
 
-        var error = Assert.Throws<AudioDataException>(() => music.AddFile(json, "themes.json"));
+        var error = Assert.Throws<ContentException>(() => music.AddFile(json, "themes.json"));
 
         Assert.StartsWith("themes.json", error.Message);
         Assert.Contains(expected, error.Message);

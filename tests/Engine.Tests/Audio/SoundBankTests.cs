@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Audio.Bank;
 
 namespace Engine.Tests.Audio;
@@ -11,6 +12,7 @@ public class SoundBankTests
     [InlineData("""{ "name": "G", "layers": [ { "frequency": "high" } ] }""", "field \"frequency\": expected a number")]
     [InlineData("""{ "name": "G", "layers": [ { "frequency": [440] } ] }""", "field \"frequency\": expected a number or a pair")]
     [InlineData("""{ "name": "G", "layers": [ { "frequency": -5 } ] }""", "field \"frequency\": -5 is outside")]
+    [InlineData("""{ "name": "G", "layers": [ { "decay": 1e39 } ] }""", "field \"decay\": 1e39 is too large")]
     [InlineData("""{ "name": "G", "layers": [ { "wave": "wobble" } ] }""", "field \"wave\": \"wobble\" is not one of sine, triangle, square, saw, noise")]
     [InlineData("""{ "name": "G", "layers": [ { "wave": "2" } ] }""", "field \"wave\": \"2\" is not one of")]
     [InlineData("""{ "name": "G", "layers": [ { "filter": { "type": "lowpass", "cutoff": 5 } } ] }""", "layers[0].filter field \"cutoff\": 5 is outside")]
@@ -30,7 +32,7 @@ public class SoundBankTests
         var bank = new SoundBank();
         string json = "{ \"groups\": [ " + GoodGroup + ", " + badGroup + " ] }";
 
-        var error = Assert.Throws<AudioDataException>(() => bank.AddFile(json, "hook.json"));
+        var error = Assert.Throws<ContentException>(() => bank.AddFile(json, "hook.json"));
 
         Assert.StartsWith("hook.json", error.Message);
         Assert.Contains(expected, error.Message);
@@ -43,7 +45,7 @@ public class SoundBankTests
         var bank = new SoundBank();
         bank.AddFile("{ \"groups\": [ " + GoodGroup + " ] }", "a.json");
 
-        var error = Assert.Throws<AudioDataException>(() => bank.AddFile("{ \"groups\": [ " + GoodGroup + " ] }", "b.json"));
+        var error = Assert.Throws<ContentException>(() => bank.AddFile("{ \"groups\": [ " + GoodGroup + " ] }", "b.json"));
 
         Assert.Contains("b.json", error.Message);
         Assert.Single(bank.Groups);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Localization;
 using System.Text.Json;
 
@@ -18,8 +19,7 @@ public sealed class ContentTermTests
                 continue;
             foreach (string file in Directory.EnumerateFiles(path, "*.json", SearchOption.AllDirectories))
             {
-                using JsonDocument document = JsonDocument.Parse(File.ReadAllText(file),
-                    new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                using JsonDocument document = ContentJson.Parse(file);
                 foreach (string term in LabelTerms(document.RootElement))
                 {
                     if (!catalog.TryGetTerm(catalog.SourceCode, term, out _))

@@ -17,9 +17,11 @@ public sealed class LabelLocalizationTests : IDisposable
 
     private readonly LocalizationFixture fixture = new();
     private readonly TempFolder data = new();
+    private readonly List<PreferenceStore> stores = [];
 
     public void Dispose()
     {
+        stores.ForEach(store => store.Flush());
         data.Dispose();
         fixture.Dispose();
     }
@@ -62,8 +64,9 @@ public sealed class LabelLocalizationTests : IDisposable
 
     private LocalizationManager Install(string systemCode)
     {
-        var manager = new LocalizationManager(LocalizationCatalog.LoadOrThrow(fixture.Path),
-            new PreferenceStore(data.File("preferences.dat"), "test.hookaroo.preferences.k1"), systemCode);
+        var store = new PreferenceStore(data.File("preferences.dat"), "test.hookaroo.preferences.k1");
+        stores.Add(store);
+        var manager = new LocalizationManager(LocalizationCatalog.LoadOrThrow(fixture.Path), store, systemCode);
         LocalizationManager.Install(manager);
         return manager;
     }

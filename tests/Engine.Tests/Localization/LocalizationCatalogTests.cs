@@ -25,18 +25,18 @@ public sealed class LocalizationCatalogTests
     public static TheoryData<string, string, string, string> Faults => new()
     {
         { "languages.json", "{ \"source\": \"en\" ", "languages.json", "not valid JSON" },
-        { "languages.json", "{ \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "source is missing" },
-        { "languages.json", "{ \"source\": \"xx\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "source \"xx\" is not one of the languages" },
-        { "languages.json", "{ \"source\": \"en\", \"languages\": [] }", "languages.json", "languages lists no language" },
-        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\" } ] }", "languages.json", "languages[0].enabled is missing" },
-        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": \"yes\" } ] }", "languages.json", "languages[0].enabled must be true or false, not a text" },
-        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true, \"font\": 1 } ] }", "languages.json", "languages[0].font is not a known field" },
-        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true }, { \"name\": \"Again\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[1].code \"en\" is listed twice" },
-        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[0].name is empty" },
-        { "fr.json", "{ \"terms\": { \"PLAY\": 3 } }", "fr.json", "terms.PLAY must be a text" },
-        { "fr.json", "{ \"terms\": { \"PLAY\": \"Jouer\", \"PLAY\": \"Encore\" } }", "fr.json", "terms.PLAY is given twice" },
-        { "fr.json", "{ \"texts\": {} }", "fr.json", "texts is not a known field" },
-        { "fr.json", "[]", "fr.json", "(root) must be an object, not a list" },
+        { "languages.json", "{ \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "field \"source\": missing" },
+        { "languages.json", "{ \"source\": \"xx\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "field \"source\": \"xx\" is not one of the languages" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [] }", "languages.json", "field \"languages\": lists no language" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\" } ] }", "languages.json", "languages[0] field \"enabled\": missing" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": \"yes\" } ] }", "languages.json", "languages[0] field \"enabled\": expected true or false, got \"yes\"" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true, \"font\": 1 } ] }", "languages.json", "languages[0] field \"font\": unknown field" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true }, { \"name\": \"Again\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[1] field \"code\": \"en\" is listed twice" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[0] field \"name\": expected a non-empty text" },
+        { "fr.json", "{ \"terms\": { \"PLAY\": 3 } }", "fr.json", "terms field \"PLAY\": expected a text, got 3" },
+        { "fr.json", "{ \"terms\": { \"PLAY\": \"Jouer\", \"PLAY\": \"Encore\" } }", "fr.json", "terms field \"PLAY\": is given twice" },
+        { "fr.json", "{ \"texts\": {} }", "fr.json", "field \"terms\": missing" },
+        { "fr.json", "[]", "fr.json", "fr.json: expected an object" },
     };
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class LocalizationCatalogTests
         fixture.Write(file, content);
         using var log = new LogCapture();
 
-        var fault = Assert.Throws<LocalizationDataException>(() => LocalizationCatalog.LoadOrThrow(fixture.Path));
+        var fault = Assert.Throws<ContentException>(() => LocalizationCatalog.LoadOrThrow(fixture.Path));
         Assert.Contains(named, fault.Message);
         Assert.Contains(problem, fault.Message);
 
@@ -62,7 +62,7 @@ public sealed class LocalizationCatalogTests
         using var fixture = new LocalizationFixture();
         File.Delete(fixture.File("de.json"));
 
-        var fault = Assert.Throws<LocalizationDataException>(() => LocalizationCatalog.LoadOrThrow(fixture.Path));
+        var fault = Assert.Throws<ContentException>(() => LocalizationCatalog.LoadOrThrow(fixture.Path));
         Assert.Contains("de.json", fault.Message);
     }
 }

@@ -11,6 +11,7 @@ public sealed class LocalizationManagerTests : IDisposable
     private readonly TempFolder data = new();
     private readonly LogCapture log = new();
     private readonly LocalizationCatalog catalog;
+    private readonly List<PreferenceStore> stores = [];
 
     public LocalizationManagerTests() => catalog = LocalizationCatalog.LoadOrThrow(fixture.Path);
 
@@ -18,6 +19,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose()
     {
+        stores.ForEach(store => store.Flush());
         log.Dispose();
         data.Dispose();
         fixture.Dispose();
@@ -49,10 +51,12 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void A_chosen_language_is_remembered_across_launches_but_a_system_pick_is_not()
     {
-        var first = new LocalizationManager(catalog, Store(), "fr");
+        PreferenceStore firstStore = Store();
+        var first = new LocalizationManager(catalog, firstStore, "fr");
         Assert.Null(Store().GetString(LocalizationManager.LanguageKey));
 
         first.SetLanguage(first.FindByCode("ar")!);
+        firstStore.Flush();
 
         var next = new LocalizationManager(catalog, Store(), "fr");
         Assert.Equal("ar", next.CurrentCode);
@@ -134,5 +138,10 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("PLAY", manager.Get("PLAY"));
     }
 
-    private PreferenceStore Store() => new(data.File("preferences.dat"), "test.hookaroo.preferences.k1");
+    private PreferenceStore Store()
+    {
+        var store = new PreferenceStore(data.File("preferences.dat"), "test.hookaroo.preferences.k1");
+        stores.Add(store);
+        return store;
+    }
 }

@@ -55,17 +55,18 @@ public sealed class LayerTests
     }
 
     [Theory]
-    [InlineData("""{ "gravity": [0] }""", "field gravity")]
-    [InlineData("""{ "gravity": "down" }""", "field gravity")]
-    [InlineData("""{ "ignoredPairs": [["Default"]] }""", "field ignoredPairs[0]")]
-    [InlineData("""{ "ignoredPairs": [["Default", "Player"], ["Nowhere", "Default"]] }""", "field ignoredPairs[1]: unknown layer 'Nowhere'")]
-    [InlineData("""{ "ignoredPairs": {} }""", "field ignoredPairs")]
-    [InlineData("""[]""", "top")]
+    [InlineData("""{ "gravity": [0] }""", "field \"gravity\": expected [x, y]")]
+    [InlineData("""{ "gravity": "down" }""", "field \"gravity\": expected [x, y]")]
+    [InlineData("""{ "ignoredPairs": [["Default"]] }""", "field \"ignoredPairs[0]\": expected [layer, layer]")]
+    [InlineData("""{ "ignoredPairs": [["Default", "Player"], ["Nowhere", "Default"]] }""", "field \"ignoredPairs[1]\": unknown layer 'Nowhere'")]
+    [InlineData("""{ "ignoredPairs": {} }""", "field \"ignoredPairs\": expected a list")]
+    [InlineData("""[]""", "physics.json: expected an object")]
+    [InlineData("""{ "gravity": [0, -1e39] }""", "field \"gravity\": -1e39 is too large")]
     public void Bad_settings_are_refused_naming_the_field(string json, string expected)
     {
         using var world = new PhysicsFixture();
 
-        var error = Assert.Throws<FormatException>(() => PhysicsSettings.Parse(json));
+        var error = Assert.Throws<ContentException>(() => PhysicsSettings.Parse(json));
 
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
@@ -80,7 +81,7 @@ public sealed class LayerTests
         RigidBody ball = world.Ball("Ball", new Vector2(0f, 1f));
         world.Steps(60);
 
-        Assert.Contains(capture.Errors, e => e.Contains(PhysicsSettings.FileName, StringComparison.Ordinal) && e.Contains("field gravity", StringComparison.Ordinal));
+        Assert.Contains(capture.Errors, e => e.Contains(PhysicsSettings.FileName, StringComparison.Ordinal) && e.Contains("field \"gravity\"", StringComparison.Ordinal));
         Assert.Equal(PhysicsSettings.DefaultGravity, PhysicsWorld.Gravity);
         Assert.True(ball.Position.Y > 0.4f);
     }

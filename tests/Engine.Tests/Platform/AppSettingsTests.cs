@@ -41,8 +41,8 @@ public sealed class AppSettingsTests : IDisposable
 
     [Theory]
     [InlineData("{ \"a\": ", "line 1")]
-    [InlineData("[ \"a\" ]", "(root) must be an object")]
-    [InlineData("{ \"a\": \"1\", \"b\": 2 }", "b must be a text")]
+    [InlineData("[ \"a\" ]", "settings.json: expected an object")]
+    [InlineData("{ \"a\": \"1\", \"b\": 2 }", "field \"b\": expected a text, got 2")]
     public void A_bad_file_is_logged_with_its_place_and_gives_no_settings(string content, string problem)
     {
         File.WriteAllText(folder.File("settings.json"), content);

@@ -56,12 +56,13 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void An_opener_that_fails_is_logged_and_reported()
+    public void A_machine_without_a_link_opener_is_a_warning_and_reported()
     {
         opener.Failure = new System.ComponentModel.Win32Exception("no such program");
 
         Assert.False(Application.OpenUrl("https://hookaroo.example/games"));
-        Assert.Contains("no such program", Assert.Single(log.Errors));
+        Assert.Contains("no such program", Assert.Single(Warnings));
+        Assert.Empty(log.Errors);
     }
 
     [Theory]

@@ -7,8 +7,13 @@ namespace Engine.Tests.Platform;
 public sealed class DeviceTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly List<PreferenceStore> stores = [];
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        stores.ForEach(store => store.Flush());
+        folder.Dispose();
+    }
 
     [Fact]
     public void The_device_id_is_random_made_once_and_kept_across_launches()
@@ -65,5 +70,12 @@ public sealed class DeviceTests : IDisposable
     public void Masked_ids_never_show_more_than_their_start(string? value, string masked) =>
         Assert.Equal(masked, LogMask.Mask(value));
 
-    private PreferenceStore Store(string name) => new(folder.File(name + ".dat"), "test.hookaroo.preferences.k1");
+    /// <summary>A launch's store over <paramref name="name"/>; the launch before it has finished its save.</summary>
+    private PreferenceStore Store(string name)
+    {
+        stores.ForEach(store => store.Flush());
+        var opened = new PreferenceStore(folder.File(name + ".dat"), "test.hookaroo.preferences.k1");
+        stores.Add(opened);
+        return opened;
+    }
 }

@@ -32,7 +32,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         Set(store, "Key", stored);
-        Assert.True(store.Save());
+        Assert.True(store.SaveNow());
 
         var reopened = Open();
 
@@ -73,7 +73,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.False(store.HasKey("CurrentLevelScene"));
         store.SetInt("CurrentLevelScene", 1);
-        Assert.True(store.Save());
+        Assert.True(store.SaveNow());
         Assert.Equal(1, new PreferenceStore(folder.File("not/yet/there/preferences.dat"), PassPhrase).GetInt("CurrentLevelScene", 0));
         Assert.Empty(log.Errors);
     }
@@ -84,7 +84,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetBool("SoundEnabled", true);
         store.SetString("UserId", "abc");
-        store.Save();
+        store.SaveNow();
         byte[] before = File.ReadAllBytes(StorePath);
 
         var reopened = Open();
@@ -92,7 +92,7 @@ public sealed class PreferenceStoreTests : IDisposable
         reopened.SetString("UserId", "abc");
 
         Assert.False(reopened.HasUnsavedChanges);
-        Assert.True(reopened.Save());
+        Assert.True(reopened.SaveNow());
         // Every write draws a new nonce, so equal bytes mean the file was not rewritten.
         Assert.Equal(before, File.ReadAllBytes(StorePath));
     }
@@ -105,7 +105,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.True(store.HasUnsavedChanges);
         Assert.False(File.Exists(StorePath));
-        store.Save();
+        store.SaveNow();
         Assert.False(store.HasUnsavedChanges);
         Assert.True(File.Exists(StorePath));
     }
@@ -116,7 +116,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetString("UserId", "player-secret-id");
         store.SetInt("LevelSceneStatus007", 3);
-        store.Save();
+        store.SaveNow();
         byte[] bytes = File.ReadAllBytes(StorePath);
 
         foreach (Encoding encoding in new[] { Encoding.UTF8, Encoding.Unicode })
@@ -151,7 +151,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("CurrentLevelScene", 12);
-        store.Save();
+        store.SaveNow();
         byte[] spoiled = spoil(File.ReadAllBytes(StorePath));
         File.WriteAllBytes(StorePath, spoiled);
 
@@ -166,7 +166,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         // The game goes on from defaults and its next save is a good file again.
         reopened.SetInt("CurrentLevelScene", 3);
-        Assert.True(reopened.Save());
+        Assert.True(reopened.SaveNow());
         Assert.Equal(3, Open().GetInt("CurrentLevelScene", 0));
     }
 
@@ -175,7 +175,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetBool("DeveloperMode", true);
-        store.Save();
+        store.SaveNow();
 
         var other = new PreferenceStore(StorePath, "test.hookaroo.preferences.k2");
 
@@ -204,15 +204,15 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(Path.Combine(blocked, "preferences.dat"), PassPhrase);
         store.SetInt("InterstitialCount", 1);
 
-        Assert.False(store.Save());
+        Assert.False(store.SaveNow());
         store.SetInt("InterstitialCount", 2);
-        Assert.False(store.Save());
+        Assert.False(store.SaveNow());
         Assert.Single(log.Errors);
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(2, store.GetInt("InterstitialCount", 0));
 
         File.Delete(blocked);
-        Assert.True(store.Save());
+        Assert.True(store.SaveNow());
         Assert.Equal(2, new PreferenceStore(Path.Combine(blocked, "preferences.dat"), PassPhrase).GetInt("InterstitialCount", 0));
     }
 

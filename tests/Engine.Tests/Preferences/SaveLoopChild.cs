@@ -23,7 +23,8 @@ public static class SaveLoopChild
         for (int i = first; i < first + MaxSaves; i++)
         {
             Write(store, i);
-            if (!store.Save())
+            store.Save();
+            if (!store.Flush())
                 return 1;
             Console.Out.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();

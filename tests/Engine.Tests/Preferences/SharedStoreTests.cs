@@ -21,7 +21,7 @@ public sealed class SharedStoreTests : IDisposable
         {
             first = PreferenceStore.Shared.FilePath;
             PreferenceStore.Shared.SetInt("CurrentLevelScene", 9);
-            Assert.True(PreferenceStore.Shared.Save());
+            Assert.True(PreferenceStore.Shared.SaveNow());
         }
         using (new HeadlessHost(content))
         {
@@ -40,7 +40,7 @@ public sealed class SharedStoreTests : IDisposable
         using (new HeadlessHost(content, preferencesFile: file))
         {
             PreferenceStore.Shared.SetBool("MusicEnabled", false);
-            PreferenceStore.Shared.Save();
+            PreferenceStore.Shared.SaveNow();
         }
         using (new HeadlessHost(content, preferencesFile: file))
             Assert.False(PreferenceStore.Shared.GetBool("MusicEnabled", true));
@@ -58,7 +58,7 @@ public sealed class SharedStoreTests : IDisposable
         PreferenceStore.Shared.SetInt("CurrentLevelScene", 4);
 
         Assert.Equal(4, PreferenceStore.Shared.GetInt("CurrentLevelScene", 0));
-        Assert.False(PreferenceStore.Shared.Save());
+        Assert.False(PreferenceStore.Shared.SaveNow());
         Assert.False(File.Exists(file));
         Assert.Equal(2, log.Errors.Count());
         Assert.Contains(log.Errors, e => e.Contains("preferencesPassPhrase"));

@@ -71,7 +71,7 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "sped": 1 } ] } ] }""", "object /A, FieldHolder.sped: FieldHolder has no such field" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "hidden": 1 } ] } ] }""", "object /A, FieldHolder.hidden: FieldHolder has no such field" },
         { """{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "FieldHolder", "speed": "fast" } ] } ] } ] }""", "object /A/B, FieldHolder.speed: expected a number" },
-        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mode": "Sleepy" } ] } ] }""", "object /A, FieldHolder.mode: expected one of Idle, Busy" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mode": "Sleepy" } ] } ] }""", "object /A, FieldHolder.mode: \"Sleepy\" is not one of Idle, Busy" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "target": "../Nowhere" } ] } ] }""", "object /A, FieldHolder.target: no object at '../Nowhere'" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "other": "/B" } ] }, { "name": "B" } ] }""", "object /A, FieldHolder.other: '/B' has no FieldHolder" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "points": ["/A", "/Z"] } ] } ] }""", "object /A, FieldHolder.points[1]: no object at '/Z'" },
@@ -81,6 +81,10 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": "Nope", "active": false } ] } ] }""", "object /Ball, override: no object 'Nope' in the prefab" },
         { """{ "objects": [ { "prefab": "Cube" } ] }""", "content/prefabs/Cube.prefab.json: no such prefab" },
         { """{ "objects": [ { "name": "A" }, ] """, "not valid JSON at line 1" },
+        // Numbers JSON holds that a float can't: they would load as infinity.
+        { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", "object /A, field position: 1e39 is too large" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "orthographicSize": 1e308 } ] } ] }""", "object /A, Camera.orthographicSize: 1e308 is too large" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "speed": -1e39 } ] } ] }""", "object /A, FieldHolder.speed: -1e39 is too large" },
     };
 
     [Theory]
@@ -127,6 +131,21 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(new Vector2(-3, 2), left.target!.Position);
         Assert.Equal("Ball", scene.Find("/Right")!.Tag);
         Assert.NotNull(scene.Find("/Right")!.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void A_path_override_adds_children_inside_the_prefab_instance()
+    {
+        var scene = host.LoadSceneFromText("Prefabs", """
+            { "objects": [
+              { "prefab": "Ball", "overrides": [ { "path": "Marker", "children": [ { "name": "Extra", "position": [1, 0],
+                "components": [ { "type": "Recorder", "label": "x" } ] } ] } ] }
+            ] }
+            """)!;
+
+        var extra = scene.Find("/Ball/Marker/Extra");
+        Assert.NotNull(extra?.GetComponent<Recorder>());
+        Assert.Same(scene.Find("/Ball/Marker")!.Transform, extra!.Transform.Parent);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 using Engine.StateMachines;
 
@@ -12,24 +13,24 @@ public sealed class GraphFileTests : IDisposable
     public void Dispose() => Directory.Delete(content, recursive: true);
 
     [Theory]
-    [InlineData("""{ "start": "Idle", "states": [ { "name": "Idle", "on": { "Go": "Gone" } } ] }""", "states[0] 'Idle'.on.Go: there is no state named 'Gone'")]
-    [InlineData("""{ "start": "Nowhere", "states": [ { "name": "Idle" } ] }""", "start: there is no state named 'Nowhere'")]
-    [InlineData("""{ "states": [ { "name": "Idle" } ] }""", "the file: 'start' is missing")]
-    [InlineData("""{ "start": "A", "states": [] }""", "'states' must be a list of at least one state")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A" }, { "name": "A" } ] }""", "states[1].name: a second state named 'A'")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "finished": "B" }, { "name": "B", "finished": "A" } ] }""", "states[0] 'A'.finished: the finished transitions go round in a ring")]
+    [InlineData("""{ "start": "Idle", "states": [ { "name": "Idle", "on": { "Go": "Gone" } } ] }""", "states[0] (\"Idle\").on field \"Go\": there is no state named 'Gone'")]
+    [InlineData("""{ "start": "Nowhere", "states": [ { "name": "Idle" } ] }""", "Flow.fsm.json: field \"start\": there is no state named 'Nowhere'")]
+    [InlineData("""{ "states": [ { "name": "Idle" } ] }""", "Flow.fsm.json: field \"start\": missing")]
+    [InlineData("""{ "start": "A", "states": [] }""", "field \"states\": must be a list of at least one state")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A" }, { "name": "A" } ] }""", "states[1] field \"name\": a second state named 'A'")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "finished": "B" }, { "name": "B", "finished": "A" } ] }""", "states[0] (\"A\") field \"finished\": the finished transitions go round in a ring")]
     [InlineData("""{ "start": "A", "states": [ { "name": "A", "finished": "A" } ] }""", "go round in a ring back to 'A'")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "step": "Tick", "finished": "B" }, { "name": "B" } ] }""", "states[0] 'A': a state that finishes as soon as it is entered can't have a step or frame action")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": ["jump:B"] } ] }""", "states[0] 'A'.enter[0]: 'jump:B' is not an action")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": ["call:Do It"] } ] }""", "states[0] 'A'.enter[0]: 'call:Do It' does not name a method")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": ["send:"] } ] }""", "states[0] 'A'.enter[0]: 'send:' has no name after the colon")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": "call:A" } ] }""", "states[0] 'A'.enter: must be a list of actions")]
-    [InlineData("""{ "start": "A", "states": [ { "name": "A", "exit": ["call:A"] } ] }""", "states[0]: unknown field 'exit'")]
-    [InlineData("""{ "start": "A", "global": { "Candy": "Candi" }, "states": [ { "name": "A" } ] }""", "the file.global.Candy: there is no state named 'Candi'")]
-    [InlineData("{ \"start\": \"A\",\n  \"states\": [ { \"name\": \"A\" ] }", "line 2:")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "step": "Tick", "finished": "B" }, { "name": "B" } ] }""", "states[0] (\"A\") field \"finished\": a state that finishes as soon as it is entered can't have a step or frame action")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": ["jump:B"] } ] }""", "states[0] (\"A\") field \"enter\"[0]: 'jump:B' is not an action")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": ["call:Do It"] } ] }""", "states[0] (\"A\") field \"enter\"[0]: 'call:Do It' does not name a method")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": ["send:"] } ] }""", "states[0] (\"A\") field \"enter\"[0]: 'send:' has no name after the colon")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "enter": "call:A" } ] }""", "states[0] (\"A\") field \"enter\": expected a list of texts")]
+    [InlineData("""{ "start": "A", "states": [ { "name": "A", "exit": ["call:A"] } ] }""", "states[0] (\"A\") field \"exit\": unknown field")]
+    [InlineData("""{ "start": "A", "global": { "Candy": "Candi" }, "states": [ { "name": "A" } ] }""", "Flow.fsm.json: global field \"Candy\": there is no state named 'Candi'")]
+    [InlineData("{ \"start\": \"A\",\n  \"states\": [ { \"name\": \"A\" ] }", "not valid JSON at line 2,")]
     public void A_bad_graph_is_refused_naming_its_file_and_the_place(string json, string expected)
     {
-        var e = Assert.Throws<FormatException>(() => StateMachineGraph.Parse(json, "Flow.fsm.json"));
+        var e = Assert.Throws<ContentException>(() => StateMachineGraph.Parse(json, "Flow.fsm.json"));
 
         Assert.StartsWith("Flow.fsm.json: ", e.Message);
         Assert.Contains(expected, e.Message);
@@ -38,7 +39,7 @@ public sealed class GraphFileTests : IDisposable
     [Fact]
     public void A_graph_file_that_is_missing_is_refused_by_name()
     {
-        var e = Assert.Throws<FormatException>(() => StateMachineGraph.Load(Path.Combine(content, "graphs", "Absent.fsm.json")));
+        var e = Assert.Throws<ContentException>(() => StateMachineGraph.Load(Path.Combine(content, "graphs", "Absent.fsm.json")));
 
         Assert.StartsWith("Absent.fsm.json: ", e.Message);
     }
@@ -76,7 +77,7 @@ public sealed class GraphFileTests : IDisposable
             """);
 
         Assert.Null(scene);
-        Assert.Contains(log.Errors, e => e.Contains("Seagull") && e.Contains("Bird.fsm.json: states[1] 'Turn'.enter[0]: no component of 'Seagull' has a public method TurnState()"));
+        Assert.Contains(log.Errors, e => e.Contains("Seagull") && e.Contains("Bird.fsm.json: states[1] (\"Turn\") field \"enter\"[0]: no component of 'Seagull' has a public method TurnState()"));
     }
 
     [Theory]

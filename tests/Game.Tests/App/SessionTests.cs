@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 using Game.App;
 using Game.Tests.Support;
@@ -9,7 +10,7 @@ public sealed class SessionTests
     [Fact]
     public void The_first_focus_is_the_launch_and_later_changes_are_backgrounded_and_foregrounded()
     {
-        GameRun.ResetGameStatics();
+        RunStatics.Reset();
         using var log = new LogCapture();
         var raised = new List<string>();
         Session.Stopped += () => raised.Add("Stopped");

@@ -29,7 +29,7 @@ public sealed class ShippedGraphTests
         {
             foreach (string name in ShippedContent.NameList(folder, suffix))
             {
-                using JsonDocument document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedContent.Folder, folder, name + suffix)), ContentJson.Options);
+                using JsonDocument document = ContentJson.Parse(Path.Combine(ShippedContent.Folder, folder, name + suffix));
                 if (CarriesGraph(document.RootElement, graph))
                     carriers.Add(folder + "/" + name);
             }

@@ -16,7 +16,7 @@ public sealed class GameVersionTests
     [InlineData(BuildVersionType.Undefined, false, false, false, false, false)]
     public void The_variant_queries(BuildVersionType variant, bool android, bool ios, bool web, bool webDebug, bool yandex)
     {
-        GameRun.ResetGameStatics();
+        RunStatics.Reset();
         UseVariantForRun(variant);
 
         Assert.Equal(variant, BuildVersion);
@@ -28,7 +28,7 @@ public sealed class GameVersionTests
         Assert.Equal(webDebug, IsWebDebugVersion);
         Assert.Equal(yandex, IsWebYandexVersion);
         Assert.False(IsTvDevice);
-        GameRun.ResetGameStatics();
+        RunStatics.Reset();
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public sealed class GameVersionTests
     public void A_variant_is_named_exactly(string name, bool known) => Assert.Equal(known, TryParse(name, out _));
 
     [Theory]
-    [InlineData("{ \"buildVersion\": \"Phone\" }", "\"buildVersion\" must be one of")]
-    [InlineData("{ \"buildVersion\": 1 }", "\"buildVersion\" must be one of")]
-    [InlineData("{ }", "the field \"buildVersion\" is missing")]
-    [InlineData("{ \"buildVersion\": ", "is not valid JSON")]
+    [InlineData("{ \"buildVersion\": \"Phone\" }", "field \"buildVersion\": must be one of")]
+    [InlineData("{ \"buildVersion\": 1 }", "field \"buildVersion\": expected a text")]
+    [InlineData("{ }", "field \"buildVersion\": missing")]
+    [InlineData("{ \"buildVersion\": ", "not valid JSON at line 1")]
     public void A_wrong_resource_is_reported_by_its_field_and_runs_as_undefined(string json, string message)
     {
         string file = Path.Combine(Path.GetTempPath(), "hookaroo-variant-" + Guid.NewGuid().ToString("N") + ".json");

@@ -30,7 +30,7 @@ public sealed class GameInputTests
         Assert.Same(fixture.Get<Engine.UI.EventSystem>("EventSystem"), GameInput.EventSystem);
         Assert.Equal(10, GameInput.EventSystem!.PixelDragThreshold);
 
-        ApplicationFocus.Report(true);
+        // The launch was the first focus report; losing it and coming back is a return to the game.
         ApplicationFocus.Report(false);
         Assert.Equal(10, GameInput.EventSystem.PixelDragThreshold);
         ApplicationFocus.Report(true);

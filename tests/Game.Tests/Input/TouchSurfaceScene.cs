@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Core;
 using Engine.Scenes;
 
 namespace Game.Tests.Input;
@@ -21,6 +21,6 @@ internal static class TouchSurfaceScene
 
     /// <summary>Asks for it as a scene of its own, to wake in the next frame before the level asked for after it, as the
     /// main scene lies under every level in the game. No frame runs here, so the level's first frame stays the first.</summary>
-    public static SceneOperation Queue(HeadlessHost host) =>
-        host.Runtime.Scenes.LoadSceneFromText("TouchSurface", "{ \"objects\": [" + Objects + "] }");
+    public static SceneOperation Queue(Runtime runtime) =>
+        runtime.Scenes.LoadSceneFromText("TouchSurface", "{ \"objects\": [" + Objects + "] }");
 }

@@ -1,7 +1,9 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
+using Game.App;
 using Game.Input;
+using Game.Tests.Support;
 using Game.Levels.Stage;
 using Game.Tests.Input;
 using System.Numerics;
@@ -12,14 +14,22 @@ namespace Game.Tests.Levels;
 internal sealed class LevelFixture : IDisposable
 {
     private readonly List<string> errors = [];
+    private readonly GameLaunch launch;
 
     public LevelFixture(string json, string name = "LevelTest")
     {
         Log.Written += OnLog;
-        Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
-        SceneOperation surface = TouchSurfaceScene.Queue(Host);
-        Scene = Host.LoadSceneFromText(name, json) ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
-        if (surface.Scene is null)
+        SceneOperation? surface = null;
+        launch = GameLaunch.Start(new LaunchOptions
+        {
+            ContentRoot = GameRun.Content,
+            Scene = name,
+            SceneText = json,
+            BeforeScene = runtime => surface = TouchSurfaceScene.Queue(runtime),
+        });
+        Host.Step();
+        Scene = launch.FirstScene ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
+        if (surface?.Scene is null)
             throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
         LevelPointer.Activate();
     }
@@ -30,7 +40,7 @@ internal sealed class LevelFixture : IDisposable
         return new LevelFixture(json, scene);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => launch.Host!;
 
     public Scene Scene { get; }
 
@@ -47,19 +57,7 @@ internal sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
-        UnloadAll(Host);
-        LevelPointer.ResetForRun();
-        Host.Dispose();
-    }
-
-    /// <summary>Unloads every scene, so that their components let go of the static events before the next test.</summary>
-    public static void UnloadAll(HeadlessHost host)
-    {
-        while (host.Runtime.Scenes.SceneCount > 0)
-        {
-            host.Runtime.Scenes.UnloadSceneAsync(host.Runtime.Scenes.SceneCount - 1);
-            host.Step();
-        }
+        launch.Dispose();
     }
 
     private void OnLog(LogLevel level, string message)

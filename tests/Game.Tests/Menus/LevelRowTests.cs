@@ -170,4 +170,47 @@ public sealed class LevelRowTests : IDisposable
         Assert.Equal(0f, Scroll.Velocity);
         Assert.Equal(1, LevelsManager.CurrentLevel);
     }
+
+    [Fact]
+    public void A_slow_drag_that_begins_on_a_button_scrolls_the_row_and_starts_no_level()
+    {
+        run.Wait(0.1);
+        float before = Scroll.HorizontalNormalizedPosition;
+        Vector2 from = run.ScreenPoint(Content + "LevelButton5");
+        run.Host.Press(from, 0);
+        run.Host.Step();
+        for (int i = 1; i <= 150; i++)
+        {
+            run.Host.Move(from - new Vector2(2f * i, 0f), 0);
+            run.Host.Step();
+        }
+        run.Host.Release(from - new Vector2(300f, 0f), 0);
+        run.Host.Step();
+        run.Wait(0.5);
+
+        Assert.True(Scroll.HorizontalNormalizedPosition > before + 0.01f, "the row moved from " + before + " to " + Scroll.HorizontalNormalizedPosition);
+        Assert.Equal("MainMenu", run.State);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_row_scrolls_it_either_way_and_stops_at_its_ends()
+    {
+        run.Wait(0.1);
+        Vector2 over = run.ScreenPoint(Content + "LevelButton2");
+        float start = Scroll.HorizontalNormalizedPosition;
+
+        run.Host.Runtime.Touches.AddScroll(over, new Vector2(0f, -2f));
+        run.Host.Step();
+        float down = Scroll.HorizontalNormalizedPosition;
+        run.Host.Runtime.Touches.AddScroll(over, new Vector2(-1f, 0f));
+        run.Host.Step();
+        float left = Scroll.HorizontalNormalizedPosition;
+        run.Host.Runtime.Touches.AddScroll(over, new Vector2(0f, 100f));
+        run.Host.Step();
+
+        Assert.True(down > start, "a turn toward the player shows later levels");
+        Assert.True(left < down, "a turn to the left shows earlier levels");
+        Assert.Equal(0f, Scroll.HorizontalNormalizedPosition);
+        Assert.Equal("MainMenu", run.State);
+    }
 }

@@ -16,19 +16,23 @@ namespace Game.Tests.Menus;
 internal sealed class MenuRun : IDisposable
 {
     private readonly LogCapture log = new();
+    private readonly GameLaunch launch;
 
     public MenuRun(string? preferencesFile = null, Action? beforeLaunch = null)
     {
-        GameRun.ResetGameStatics();
-        Host = new HeadlessHost(GameRun.Content, preferencesFile: preferencesFile);
-        Engine.Core.Screen.SetSize(1920, 1080);
-        ApplicationFocus.Report(true);
-        beforeLaunch?.Invoke();
-        Assert.NotNull(Host.LoadScene("Main"));
+        launch = GameLaunch.Start(new LaunchOptions
+        {
+            ContentRoot = GameRun.Content,
+            PreferencesFile = preferencesFile,
+            ScreenSize = (1920, 1080),
+            BeforeScene = _ => beforeLaunch?.Invoke(),
+        });
+        Host.Step();
+        Assert.NotNull(launch.FirstScene);
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => launch.Host!;
 
     public LogCapture Log => log;
 
@@ -86,8 +90,7 @@ internal sealed class MenuRun : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Engine.Core.Screen.SetSize(1280, 720);
+        launch.Dispose();
         log.Dispose();
     }
 }

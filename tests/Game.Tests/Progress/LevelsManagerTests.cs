@@ -133,7 +133,6 @@ public sealed class LevelsManagerTests
     [InlineData("[]", "lists no level scene")]
     public void A_level_list_with_a_scene_beyond_its_length_refuses_to_load(string list, string message)
     {
-        GameRun.ResetGameStatics();
         using var log = new LogCapture();
         using var host = new Engine.Hosting.HeadlessHost(GameRun.Content);
 

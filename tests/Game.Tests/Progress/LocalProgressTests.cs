@@ -1,3 +1,4 @@
+using Engine.Preferences;
 using Game.Progress;
 using Game.Tests.Support;
 
@@ -80,6 +81,18 @@ public sealed class LocalProgressTests
     }
 
     [Fact]
+    public void Clearing_a_text_forgets_the_stored_one()
+    {
+        using var progress = new ProgressFixture(1);
+        LocalProgress.UserId = "player-1";
+
+        LocalProgress.UserId = null;
+
+        Assert.Null(LocalProgress.UserId);
+        Assert.False(progress.Reopen().HasKey("UserId"));
+    }
+
+    [Fact]
     public void A_save_that_fails_is_logged_and_play_goes_on_with_the_values_in_memory()
     {
         // A file where the store's folder should be: nothing can be written below it.
@@ -95,6 +108,7 @@ public sealed class LocalProgressTests
 
             Assert.Equal(2, LevelsManager.CurrentLevel);
             Assert.Equal(1, LevelsManager.GetLevelStatus(2));
+            Assert.False(PreferenceStore.FlushShared());
             Assert.Single(log.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
         }
         finally

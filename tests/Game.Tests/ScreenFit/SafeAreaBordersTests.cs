@@ -31,6 +31,9 @@ public sealed class SafeAreaBordersTests
     // Pillarboxed with the banner (2560 x 1080): the bars are outside the canvas, not unsafe edges.
     [InlineData(Device.Phone, ScreenOrientation.LandscapeLeft, 0f, 0f, 2560f, 1080f, 20f, 0f, 2520f, 918f, 0f, 1920f, 699.42859f, 0f, 0f, 0f, 0f, 0f)]
     [InlineData(Device.Phone, ScreenOrientation.LandscapeLeft, 100f, 0f, 2460f, 1080f, 20f, 0f, 2520f, 918f, 80.952385f, 1920f, 699.42859f, 0f, 80.952385f, 0f, 0f, 0f)]
+    // A viewport a float rounding below the screen's bottom (the banner at 16:9) has no cut-out there.
+    [InlineData(Device.Phone, ScreenOrientation.LandscapeLeft, 0f, 0f, 1280f, 720f, 0f, -3e-8f, 1280f, 612f, 0f, 1920f, 918f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(Device.Phone, ScreenOrientation.LandscapeLeft, 0f, 0f, 1280f, 720f, 0f, 3e-5f, 1280f, 612f, 0f, 1920f, 918f, 0f, 0f, 0f, 0f, 0f)]
     public void The_safe_area_becomes_canvas_borders_and_offsets(Device device, ScreenOrientation orientation,
         float x, float y, float w, float h, float vx, float vy, float vw, float vh,
         float left, float right, float top, float bottom, float leftOffset, float rightOffset, float topOffset, float bottomOffset)

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
+using Game.App;
 using Game.ScreenFit;
 using Game.Services;
 using Game.Tests.Support;
@@ -19,18 +20,23 @@ internal sealed class ScreenFixture : IDisposable
     public const string SafeArea = """{ "name": "ScreenSafeArea", "components": [ { "type": "ScreenSafeArea" } ] }""";
 
     private readonly LogCapture log = new();
+    private readonly GameLaunch launch;
 
     public ScreenFixture(int width, int height, bool banner, params string[] objects)
     {
-        GameRun.ResetGameStatics();
-        Engine.Core.Screen.SetSize(width, height);
-        AdsManager.IsBannerNetworkEnabled = banner;
-        Host = new HeadlessHost(GameRun.Content);
-        Scene = Host.LoadSceneFromText("ScreenTest", "{ \"objects\": [" + string.Join(",", objects) + "] }")
-            ?? throw new InvalidOperationException("the test scene did not load: " + string.Join("; ", log.Errors));
+        launch = GameLaunch.Start(new LaunchOptions
+        {
+            ContentRoot = GameRun.Content,
+            ScreenSize = (width, height),
+            Banner = banner,
+            Scene = "ScreenTest",
+            SceneText = "{ \"objects\": [" + string.Join(",", objects) + "] }",
+        });
+        Host.Step();
+        Scene = launch.FirstScene ?? throw new InvalidOperationException("the test scene did not load: " + string.Join("; ", log.Errors));
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => launch.Host!;
 
     public Scene Scene { get; }
 
@@ -41,11 +47,9 @@ internal sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
-        Levels.LevelFixture.UnloadAll(Host);
-        Host.Dispose();
+        launch.Dispose();
         log.Dispose();
         RestoreScreen();
-        GameRun.ResetGameStatics();
     }
 
     /// <summary>The window the rest of the tests expect.</summary>
@@ -53,6 +57,5 @@ internal sealed class ScreenFixture : IDisposable
     {
         Engine.Core.Screen.SetSize(1280, 720);
         Engine.Core.Screen.SetDpi(Engine.Core.Screen.DefaultDpi);
-        AdsManager.IsBannerNetworkEnabled = false;
     }
 }

@@ -1,21 +1,14 @@
-using Engine.Core;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.StateMachines;
-using Engine.UI;
+using Engine.Platform;
 using Game.App;
-using Game.Developer;
 using Game.Flow;
-using Game.Input;
-using Game.Menus;
-using Game.ScreenFit;
 using Game.Services;
 using Game.Tests.Services;
-using Game.Timing;
 
 namespace Game.Tests.Support;
 
-/// <summary>A fresh launch of the game on the headless host: the real main scene, the real flow graph, a store of its
+/// <summary>A fresh launch of the game through its one start-up path on the headless host: the real main scene, the real flow graph, a store of its
 /// own (or the given file, to relaunch over the same progress), views recorded, the level events written down.</summary>
 internal sealed class GameRun : IDisposable
 {
@@ -23,27 +16,26 @@ internal sealed class GameRun : IDisposable
 
     private readonly LogCapture log = new();
 
-    /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
-    /// <summary><paramref name="services"/> installs the outside services the run sees; without it there are none, and
-    /// the network is reachable.</summary>
+    /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.
+    /// <paramref name="services"/> installs the outside services the run sees (and may pick the variant); without it
+    /// there are none, and the network is reachable.</summary>
     public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null, Action? services = null)
     {
-        ResetGameStatics();
-        ServicePlatform.Reachability = new FakeReachability();
-        services?.Invoke();
-        Host = new HeadlessHost(content ?? Content, preferencesFile: preferencesFile);
         Views = new ViewRecorder();
-        if (recordViews)
+        Launch = GameLaunch.Start(new LaunchOptions
         {
-            // The view manager points the graphs at itself when it is made; made first, it leaves the recorder be.
-            _ = ViewManager.Of(Host.Runtime);
-            Host.Runtime.GetOrAddSystem<StateMachineSystem>().Views = Views;
-        }
-        // As the executable does: the host's focus reports reach the game, the first of them being the launch.
-        Application.SetFocus(true);
-        Application.FocusChanged += ApplicationFocus.Report;
-        ApplicationFocus.Report(true);
-        Assert.NotNull(Host.LoadScene("Main"));
+            ContentRoot = content ?? Content,
+            PreferencesFile = preferencesFile,
+            Views = recordViews ? Views : null,
+            InstallServices = () =>
+            {
+                ServicePlatform.Reachability = new FakeReachability();
+                services?.Invoke();
+            },
+        });
+        Host = Launch.Host!;
+        Host.Step();
+        Assert.NotNull(Launch.FirstScene);
         GameManager.LevelStarted += () => Events.Add("LevelStarted");
         GameManager.LevelStopped += () => Events.Add("LevelStopped");
         GameManager.LevelPlayed += () => Events.Add("LevelPlayed");
@@ -51,6 +43,8 @@ internal sealed class GameRun : IDisposable
         GameManager.LevelUnloaded += () => Events.Add("LevelUnloaded");
         Host.Step();
     }
+
+    public GameLaunch Launch { get; }
 
     public HeadlessHost Host { get; }
 
@@ -65,32 +59,6 @@ internal sealed class GameRun : IDisposable
     public string? State => Flow.ActiveStateName;
 
     public IEnumerable<string> LoadedScenes => Host.Runtime.Scenes.LoadedScenes.Select(s => s.Name);
-
-    public static void ResetGameStatics()
-    {
-        ApplicationFocus.ResetForRun();
-        Session.ResetForRun();
-        DevHelper.ResetForRun();
-        DeveloperMode.ResetForRun();
-        GameVersion.ResetForRun();
-        RemoteSettings.ResetForRun();
-        ServicePlatform.ResetForRun();
-        Internet.ResetForRun();
-        CloudGamingServices.ResetForRun();
-        MobileNotifications.ResetForRun();
-        MobileNotificationsGooglePlay.ResetForRun();
-        RateAppGooglePlay.ResetForRun();
-        LevelPointer.ResetForRun();
-        GameInput.ResetForRun();
-        MainCameraSize.ResetForRun();
-        ScreenSafeArea.ResetForRun();
-        AdsManager.IsBannerNetworkEnabled = false;
-        GameManager.ResetForRun();
-        MainMenu.ResetForRun();
-        SettingsMenu.ResetForRun();
-        LevelButton.ResetForRun();
-        TimeManager.Unpause();
-    }
 
     public void Send(string flowEvent) => GameManager.SendEvent(flowEvent);
 
@@ -128,9 +96,7 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        Application.FocusChanged -= ApplicationFocus.Report;
-        Application.SetFocus(true);
-        Host.Dispose();
+        Launch.Dispose();
         log.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Preferences;
+using Game.App;
 using System.Globalization;
 
 namespace Game.Tests.Support;
@@ -7,6 +8,7 @@ namespace Game.Tests.Support;
 /// <summary>Just the level list and the progress store, over a store file of the test's own.</summary>
 internal sealed class ProgressFixture : IDisposable
 {
+    private readonly GameLaunch launch;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hookaroo-progress-" + Guid.NewGuid().ToString("N"));
 
     public ProgressFixture(params int[] levelScenes)
@@ -18,25 +20,34 @@ internal sealed class ProgressFixture : IDisposable
     /// caller then cleans it up.</summary>
     public ProgressFixture(string? storeFile, int[] levelScenes)
     {
-        GameRun.ResetGameStatics();
         StoreFile = storeFile ?? Path.Combine(folder, PreferenceStore.SharedFileName);
-        Host = new HeadlessHost(GameRun.Content, preferencesFile: StoreFile);
         string list = string.Join(", ", levelScenes.Select(n => n.ToString(CultureInfo.InvariantCulture)));
-        Assert.NotNull(Host.LoadSceneFromText("Progress",
-            "{ \"objects\": [ { \"name\": \"Managers\", \"components\": [ { \"type\": \"LevelsManager\", \"levelScenes\": [" + list
-            + "] }, { \"type\": \"LocalProgress\" } ] } ] }"));
+        launch = GameLaunch.Start(new LaunchOptions
+        {
+            ContentRoot = GameRun.Content,
+            PreferencesFile = StoreFile,
+            Scene = "Progress",
+            SceneText = "{ \"objects\": [ { \"name\": \"Managers\", \"components\": [ { \"type\": \"LevelsManager\", \"levelScenes\": [" + list
+                + "] }, { \"type\": \"LocalProgress\" } ] } ] }",
+        });
+        Host.Step();
+        Assert.NotNull(launch.FirstScene);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => launch.Host!;
 
     public string StoreFile { get; }
 
-    /// <summary>The store as a fresh launch would read it from the file.</summary>
-    public PreferenceStore Reopen() => new(StoreFile, Engine.Platform.AppSettings.Current.PreferencesPassPhrase!);
+    /// <summary>The store as a fresh launch would read it from the file, once the save in flight is written.</summary>
+    public PreferenceStore Reopen()
+    {
+        PreferenceStore.FlushShared();
+        return new(StoreFile, Engine.Platform.AppSettings.Current.PreferencesPassPhrase!);
+    }
 
     public void Dispose()
     {
-        Host.Dispose();
+        launch.Dispose();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
     }

@@ -10,7 +10,6 @@ public sealed class DelayTests
     [Fact]
     public void A_pause_holds_game_time_waits_while_real_time_waits_run_out()
     {
-        GameRun.ResetGameStatics();
         using var host = new HeadlessHost(GameRun.Content, frameTime: 0.05);
         bool scaledDone = false;
         bool realDone = false;
@@ -38,7 +37,6 @@ public sealed class DelayTests
     [InlineData(nameof(Delay.PassLevel), 1.5)]
     public void A_named_wait_lasts_its_length_of_real_time_also_under_a_pause(string name, double seconds)
     {
-        GameRun.ResetGameStatics();
         using var host = new HeadlessHost(GameRun.Content, frameTime: 0.01);
         var wait = (Func<WaitAwaitable>)Delegate.CreateDelegate(typeof(Func<WaitAwaitable>), typeof(Delay).GetMethod(name)!);
         bool done = false;

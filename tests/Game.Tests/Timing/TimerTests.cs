@@ -98,7 +98,6 @@ public sealed class TimerTests
 
     private static HeadlessHost Host(double frameTime, out GameTimer timer)
     {
-        GameRun.ResetGameStatics();
         var host = new HeadlessHost(GameRun.Content, frameTime);
         var owner = SceneObject.Create("Countdown");
         timer = owner.AddComponent<GameTimer>();

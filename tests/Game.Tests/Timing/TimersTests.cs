@@ -12,6 +12,8 @@ public sealed class TimersTests
     [InlineData(0.125f, 0.12f)]
     [InlineData(0.375f, 0.38f)]
     [InlineData(1.006f, 1.01f)]
+    [InlineData(0.015f, 0.02f)]
+    [InlineData(2.675f, 2.68f)]
     [InlineData(0f, 0f)]
     public void The_reported_level_time_rounds_halves_to_the_even_hundredth(float seconds, float reported)
     {

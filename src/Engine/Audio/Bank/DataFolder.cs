@@ -28,7 +28,7 @@ internal static class DataFolder
             {
                 addFile(File.ReadAllText(file), Path.GetFileName(file));
             }
-            catch (Exception e) when (e is AudioDataException or JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
             {
                 Log.Error(what + " " + file + ": " + e.Message);
             }

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Engine.Audio.Synthesis;
+using Engine.Core;
 
 namespace Engine.Audio.Bank;
 
@@ -8,9 +10,9 @@ internal static class RecipeReader
     private const float MaxFrequency = 20000;
     private const float MaxSeconds = 60;
 
-    public static SoundRecipe ReadRecipe(DataNode owner)
+    public static SoundRecipe ReadRecipe(ContentNode owner)
     {
-        List<DataNode> nodes = owner.Children("layers");
+        List<ContentNode> nodes = owner.Children("layers");
         if (nodes.Count == 0)
             throw owner.Fail("layers", "needs at least one layer");
         var layers = new SoundLayer[nodes.Count];
@@ -19,9 +21,9 @@ internal static class RecipeReader
         return new SoundRecipe(layers);
     }
 
-    public static SoundLayer ReadLayer(DataNode node)
+    public static SoundLayer ReadLayer(ContentNode node)
     {
-        (float from, float to) = node.Glide("frequency", 440, 1, MaxFrequency);
+        (float from, float to) = Glide(node, "frequency", 440, 1, MaxFrequency);
         var envelope = new Envelope(
             node.Number("attack", Envelope.Default.Attack, 0, MaxSeconds),
             node.Number("decay", Envelope.Default.Decay, 0, MaxSeconds),
@@ -47,14 +49,29 @@ internal static class RecipeReader
         return layer;
     }
 
-    private static FilterSpec ReadFilter(DataNode? node)
+    private static FilterSpec ReadFilter(ContentNode? node)
     {
         if (node is null)
             return FilterSpec.None;
         FilterType type = node.Choice("type", FilterType.LowPass);
-        (float from, float to) = node.Glide("cutoff", 1000, 10, MaxFrequency);
+        (float from, float to) = Glide(node, "cutoff", 1000, 10, MaxFrequency);
         var filter = new FilterSpec(type, from, to, node.Number("q", 0.707f, 0.1f, 30));
         node.CheckAllRead();
         return filter;
+    }
+
+    /// <summary>A number, or a pair [from, to] for a value that glides.</summary>
+    private static (float From, float To) Glide(ContentNode node, string field, float fallback, float min, float max)
+    {
+        if (node.Optional(field) is not { } value)
+            return (fallback, fallback);
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            float single = node.Number(value, field, min, max);
+            return (single, single);
+        }
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
+            throw node.Fail(field, "expected a number or a pair [from, to]");
+        return (node.Number(value[0], field, min, max), node.Number(value[1], field, min, max));
     }
 }

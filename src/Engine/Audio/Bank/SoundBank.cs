@@ -23,7 +23,7 @@ public sealed class SoundBank
     public void Add(SoundGroup group)
     {
         if (!groups.TryAdd(group.Name, group))
-            throw new AudioDataException("sound group \"" + group.Name + "\" is defined twice");
+            throw new ContentException("sound group \"" + group.Name + "\" is defined twice");
         buses.Add(group.Bus);
     }
 
@@ -38,11 +38,11 @@ public sealed class SoundBank
     /// <summary>Adds the groups of one bank file, all of them or, on an error, none (the error names the place and field).</summary>
     public void AddFile(string json, string fileName)
     {
-        using JsonDocument document = JsonDocument.Parse(json, ContentJson.Options);
-        var root = new DataNode(document.RootElement, fileName);
+        using JsonDocument document = ContentJson.ParseText(json, fileName);
+        var root = new ContentNode(document.RootElement, fileName);
         var read = new List<SoundGroup>();
         List<string> declared = root.Has("buses") ? root.Texts("buses") : [];
-        foreach (DataNode node in root.Has("groups") ? root.Children("groups") : [])
+        foreach (ContentNode node in root.Has("groups") ? root.Children("groups") : [])
         {
             SoundGroup group = ReadGroup(node);
             if (groups.ContainsKey(group.Name) || read.Exists(g => g.Name == group.Name))
@@ -55,7 +55,7 @@ public sealed class SoundBank
         buses.UnionWith(declared);
     }
 
-    private static SoundGroup ReadGroup(DataNode node)
+    private static SoundGroup ReadGroup(ContentNode node)
     {
         string name = node.Text("name");
         node.Label(name);
@@ -67,7 +67,7 @@ public sealed class SoundBank
         int variations = node.Integer("variations", 1, 1, 16);
         float vary = node.Number("vary", 0, 0, 0.5f);
         SoundRecipe recipe;
-        DataNode? voice = node.OptionalChild("voice");
+        ContentNode? voice = node.OptionalChild("voice");
         if (voice is not null)
         {
             if (node.Has("layers"))

@@ -30,12 +30,12 @@ public sealed class MusicLibrary
     /// </summary>
     public void AddFile(string json, string fileName)
     {
-        using JsonDocument document = JsonDocument.Parse(json, ContentJson.Options);
-        var root = new DataNode(document.RootElement, fileName);
+        using JsonDocument document = ContentJson.ParseText(json, fileName);
+        var root = new ContentNode(document.RootElement, fileName);
         var newTracks = new Dictionary<string, MusicTrack>(StringComparer.Ordinal);
         if (root.Has("tracks"))
         {
-            foreach (DataNode node in root.Children("tracks"))
+            foreach (ContentNode node in root.Children("tracks"))
             {
                 MusicTrack track = ReadTrack(node);
                 if (tracks.ContainsKey(track.Name) || !newTracks.TryAdd(track.Name, track))
@@ -45,7 +45,7 @@ public sealed class MusicLibrary
         var newPlaylists = new List<Playlist>();
         if (root.Has("playlists"))
         {
-            foreach (DataNode node in root.Children("playlists"))
+            foreach (ContentNode node in root.Children("playlists"))
             {
                 string name = node.Text("name");
                 node.Label(name);
@@ -71,14 +71,14 @@ public sealed class MusicLibrary
             playlists.Add(playlist.Name, playlist);
     }
 
-    private static MusicTrack ReadTrack(DataNode node)
+    private static MusicTrack ReadTrack(ContentNode node)
     {
         string name = node.Text("name");
         node.Label(name);
         float tempo = node.Number("tempo", 30, 300);
         int stepsPerBeat = node.Integer("stepsPerBeat", 2, 1, 16);
         var channels = new List<MusicChannel>();
-        foreach (DataNode channelNode in node.Children("channels"))
+        foreach (ContentNode channelNode in node.Children("channels"))
         {
             var instrument = RecipeReader.ReadLayer(channelNode.Child("instrument"));
             float volume = channelNode.Number("volume", 1, 0, 4);

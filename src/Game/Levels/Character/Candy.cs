@@ -13,8 +13,8 @@ public sealed class Candy : Component, ICollisionEnterHandler, ICollisionStayHan
     public const float DefaultRadius = 0.47f;
     public const float EatenSpeedLimit = 4f;
 
-    private static Candy? instance;
-    private static float radius = DefaultRadius;
+    private static readonly RunStatic<Candy?> instance = new();
+    private static readonly RunStatic<float> radius = new(DefaultRadius);
 
     public bool eatOnCollisionEnter;
 
@@ -22,22 +22,24 @@ public sealed class Candy : Component, ICollisionEnterHandler, ICollisionStayHan
     private CircleCollider? collider;
     private bool eaten;
 
-    public static event Action Eaten = delegate { };
+    private static readonly RunStatic<Action?> eatenHandlers = new();
 
-    public static Candy? Instance => instance;
+    public static event Action Eaten { add => eatenHandlers.Value += value; remove => eatenHandlers.Value -= value; }
 
-    public static RigidBody? Body => instance?.body;
+    public static Candy? Instance => instance.Value;
 
-    public static CircleCollider? Collider => instance?.collider;
+    public static RigidBody? Body => instance.Value?.body;
 
-    public static Vector2 Position => instance?.body is { } b ? b.Position : instance?.Transform.Position ?? Vector2.Zero;
+    public static CircleCollider? Collider => instance.Value?.collider;
 
-    public static float Radius => radius;
+    public static Vector2 Position => instance.Value?.body is { } b ? b.Position : instance.Value?.Transform.Position ?? Vector2.Zero;
 
-    public static bool IsEaten => instance?.eaten ?? false;
+    public static float Radius => radius.Value;
+
+    public static bool IsEaten => instance.Value?.eaten ?? false;
 
     /// <summary>Runs the candy's contact test on a contact another object received.</summary>
-    public static void ManualCollision(Collision collision) => instance?.TryEat(collision);
+    public static void ManualCollision(Collision collision) => instance.Value?.TryEat(collision);
 
     void ICollisionEnterHandler.OnCollisionEnter(Collision collision)
     {
@@ -49,17 +51,17 @@ public sealed class Candy : Component, ICollisionEnterHandler, ICollisionStayHan
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         body = GetComponent<RigidBody>();
         collider = GetComponent<CircleCollider>();
         if (collider is not null)
-            radius = collider.Radius * MathF.Abs(Transform.LossyScale.Y);
+            radius.Value = collider.Radius * MathF.Abs(Transform.LossyScale.Y);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     private void TryEat(Collision collision)
@@ -79,7 +81,7 @@ public sealed class Candy : Component, ICollisionEnterHandler, ICollisionStayHan
         }
         if (body is not null)
             body.Velocity = SpeedCap.Linear(body.Velocity, EatenSpeedLimit);
-        Eaten();
+        eatenHandlers.Value?.Invoke();
         PlayerState.SendCandy();
     }
 }

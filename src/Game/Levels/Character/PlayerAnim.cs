@@ -14,27 +14,27 @@ public sealed class PlayerAnim : Component
     public const float PunchWait = 0.03f;
     public static readonly Vector2 PunchScale = new(0.1f, -0.1f);
 
-    private static PlayerAnim? instance;
+    private static readonly RunStatic<PlayerAnim?> instance = new();
 
     public Transform? targetTransform;
 
     private SpriteAnimator? animator;
     private Tween? tweener;
 
-    public static bool IsIdleBlinkAnim => instance?.animator?.CurrentClipName == IdleBlinkClip;
+    public static bool IsIdleBlinkAnim => instance.Value?.animator?.CurrentClipName == IdleBlinkClip;
 
     /// <summary>Starts <paramref name="animationClip"/> on the character; completes once the clip has started (or
     /// once it is clear there is no character left to play it).</summary>
     public static async Task PlayAnim(AnimationClip animationClip, bool tween)
     {
-        if (instance is not { } anim)
+        if (instance.Value is not { } anim)
             return;
         if (tween && anim.animator?.CurrentClip != animationClip)
         {
             anim.Punch();
             await Delay.ScaledTime(PunchWait);
         }
-        if (instance is { animator: { } player } && instance.IsAlive)
+        if (instance.Value is { animator: { } player } && instance.Value.IsAlive)
             player.Play(animationClip);
     }
 
@@ -43,14 +43,14 @@ public sealed class PlayerAnim : Component
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         animator = GetComponent<SpriteAnimator>();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     private void Punch()

@@ -14,23 +14,23 @@ public sealed class PlayerBody : Component
 {
     public const float DefaultRadius = 0.5f;
 
-    private static PlayerBody? instance;
-    private static float radius = DefaultRadius;
+    private static readonly RunStatic<PlayerBody?> instance = new();
+    private static readonly RunStatic<float> radius = new(DefaultRadius);
 
     private RigidBody? body;
     private CircleCollider? collider;
     private BodyCollision? bodyCollision;
     private bool levelStopped;
 
-    public static RigidBody? Body => instance?.body;
+    public static RigidBody? Body => instance.Value?.body;
 
-    public static CircleCollider? Collider => instance?.collider;
+    public static CircleCollider? Collider => instance.Value?.collider;
 
-    public static BodyCollision? BodyCollision => instance?.bodyCollision;
+    public static BodyCollision? BodyCollision => instance.Value?.bodyCollision;
 
-    public static Vector2 Position => instance?.body is { } b ? b.Position : instance?.Transform.Position ?? Vector2.Zero;
+    public static Vector2 Position => instance.Value?.body is { } b ? b.Position : instance.Value?.Transform.Position ?? Vector2.Zero;
 
-    public static float Radius => radius;
+    public static float Radius => radius.Value;
 
     /// <summary>Waits frame by frame until the level camera shows the character, or the level stops. A level with no
     /// character or camera left counts as stopped, so the wait never hangs on a level that is going away.</summary>
@@ -38,22 +38,22 @@ public sealed class PlayerBody : Component
     {
         while (IsOutOfFrame())
             await Delay.Yield();
-        if (instance is { levelStopped: false })
+        if (instance.Value is { levelStopped: false })
             await Delay.SwitchToMainThread();
     }
 
     private static bool IsOutOfFrame() =>
-        instance is { levelStopped: false, IsAlive: true } && LevelCamera.Exists
+        instance.Value is { levelStopped: false, IsAlive: true } && LevelCamera.Exists
         && MathF.Abs(Position.X - LevelCamera.Position.X) > MainCameraSize.Width / 2f;
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         body = GetComponent<RigidBody>();
         collider = GetComponent<CircleCollider>();
         bodyCollision = GetComponent<BodyCollision>();
         if (collider is not null)
-            radius = collider.Radius * MathF.Abs(Transform.LossyScale.Y);
+            radius.Value = collider.Radius * MathF.Abs(Transform.LossyScale.Y);
     }
 
     protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
@@ -62,8 +62,8 @@ public sealed class PlayerBody : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     private void OnLevelStopped() => levelStopped = true;

@@ -9,7 +9,7 @@ namespace Game.Levels.Character;
 /// <summary>Turns the character's picture toward the candy, the launch, or the candy it is hooked to.</summary>
 public sealed class PlayerGraphicsFlip : Component
 {
-    private static PlayerGraphicsFlip? instance;
+    private static readonly RunStatic<PlayerGraphicsFlip?> instance = new();
 
     private ShapeRenderer? sprite;
     private bool isStickedCandy;
@@ -17,14 +17,14 @@ public sealed class PlayerGraphicsFlip : Component
 
     public static void FlipToCandy()
     {
-        if (instance is null)
+        if (instance.Value is null)
             return;
-        instance.Face(Candy.Instance is null || Candy.Position.X - PlayerBody.Position.X >= 0f ? 1f : -1f);
+        instance.Value.Face(Candy.Instance is null || Candy.Position.X - PlayerBody.Position.X >= 0f ? 1f : -1f);
     }
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         sprite = GetComponent<ShapeRenderer>();
     }
 
@@ -52,8 +52,8 @@ public sealed class PlayerGraphicsFlip : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     private void OnLaunch(Vector2 direction) => Face(direction.X >= 0f ? 1f : -1f);

@@ -12,7 +12,7 @@ public sealed class PlayerState : Component
     public const float CandySpeedLimit = 4f;
     public const float CandyAngularDamping = 7f;
 
-    private static PlayerState? instance;
+    private static readonly RunStatic<PlayerState?> instance = new();
 
     public bool startFromSwim;
     public bool skipFirstIdle;
@@ -20,12 +20,16 @@ public sealed class PlayerState : Component
     private StateMachine? fsm;
     private float startTimer = 0.2f;
 
-    public static event Action<Transform?> EmotionCalledOnStart = delegate { };
-    public static event Action<Transform?> EmotionCalledOnCandy = delegate { };
+    private static readonly RunStatic<Action<Transform?>?> emotionCalledOnStartHandlers = new();
 
-    public static bool IsIdle => instance?.fsm?.IsState("Idle") ?? false;
+    public static event Action<Transform?> EmotionCalledOnStart { add => emotionCalledOnStartHandlers.Value += value; remove => emotionCalledOnStartHandlers.Value -= value; }
+    private static readonly RunStatic<Action<Transform?>?> emotionCalledOnCandyHandlers = new();
 
-    public static new bool IsDestroyed => instance is null;
+    public static event Action<Transform?> EmotionCalledOnCandy { add => emotionCalledOnCandyHandlers.Value += value; remove => emotionCalledOnCandyHandlers.Value -= value; }
+
+    public static bool IsIdle => instance.Value?.fsm?.IsState("Idle") ?? false;
+
+    public static new bool IsDestroyed => instance.Value is null;
 
     public static void SendSwim() => Send("Swim");
 
@@ -37,7 +41,7 @@ public sealed class PlayerState : Component
 
     public void StartState()
     {
-        EmotionCalledOnStart(Transform.Parent);
+        emotionCalledOnStartHandlers.Value?.Invoke(Transform.Parent);
         fsm?.SendEvent(startFromSwim ? "Swim" : "Idle");
     }
 
@@ -62,13 +66,13 @@ public sealed class PlayerState : Component
         }
         PlayerGraphicsFlip.FlipToCandy();
         if (Candy.Instance is { } candy)
-            EmotionCalledOnCandy(candy.Transform);
+            emotionCalledOnCandyHandlers.Value?.Invoke(candy.Transform);
         GameManager.SendEvent("LevelPassed");
     }
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         fsm = GetComponent<StateMachine>();
     }
 
@@ -80,9 +84,9 @@ public sealed class PlayerState : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
-    private static void Send(string eventName) => instance?.fsm?.SendEvent(eventName);
+    private static void Send(string eventName) => instance.Value?.fsm?.SendEvent(eventName);
 }

@@ -8,11 +8,11 @@ namespace Game.Levels.Character;
 /// leaving any of them is leaving the water.</summary>
 public sealed class PlayerSwim : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    private static PlayerSwim? instance;
+    private static readonly RunStatic<PlayerSwim?> instance = new();
 
     private bool isSwimming;
 
-    public static bool IsSwimming => instance?.isSwimming ?? false;
+    public static bool IsSwimming => instance.Value?.isSwimming ?? false;
 
     void ITriggerEnterHandler.OnTriggerEnter(Collider other)
     {
@@ -30,11 +30,11 @@ public sealed class PlayerSwim : Component, ITriggerEnterHandler, ITriggerExitHa
         PlayerState.SendSwimFinished();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 }

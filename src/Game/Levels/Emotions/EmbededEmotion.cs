@@ -69,6 +69,9 @@ public abstract class EmbededEmotion : Component
         GameManager.LevelStopped += OnLevelStopped;
         PlayerState.EmotionCalledOnStart += OnStartCalled;
         PlayerState.EmotionCalledOnCandy += OnCandyCalled;
+        EmotionTrigger.EmotionCalled += OnEmotionCalled;
+        EmotionCollider.EmotionCalled += OnEmotionCalled;
+        EmotionHook.EmotionCalled += OnEmotionCalled;
     }
 
     protected override void OnDisable()
@@ -76,6 +79,9 @@ public abstract class EmbededEmotion : Component
         GameManager.LevelStopped -= OnLevelStopped;
         PlayerState.EmotionCalledOnStart -= OnStartCalled;
         PlayerState.EmotionCalledOnCandy -= OnCandyCalled;
+        EmotionTrigger.EmotionCalled -= OnEmotionCalled;
+        EmotionCollider.EmotionCalled -= OnEmotionCalled;
+        EmotionHook.EmotionCalled -= OnEmotionCalled;
     }
 
     private async Task PlayOnStartAsync()
@@ -98,5 +104,11 @@ public abstract class EmbededEmotion : Component
     {
         if (LiesUnder(root))
             PlayOnCandy();
+    }
+
+    private void OnEmotionCalled(Transform? root)
+    {
+        if (LiesUnder(root))
+            Play();
     }
 }

@@ -23,7 +23,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
     public const float ShortRopeLength = 0.7f;
     public const float ShortRopeAngularDrag = 7f;
 
-    private static PlayerHook? instance;
+    private static readonly RunStatic<PlayerHook?> instance = new();
 
     public RigidBody? playerBody;
     public RigidBody? hookBody;
@@ -47,33 +47,43 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
     private Collider? stickedCollider;
     private RigidBody? stickedBody;
 
-    public static event Action<Vector2> ForwardFlightEvent = delegate { };
-    public static event Action<RigidBody?> StickHitEvent = delegate { };
-    public static event Action<RigidBody?> BounceHitEvent = delegate { };
-    public static event Action BackFlightEvent = delegate { };
-    public static event Action IdleEvent = delegate { };
+    private static readonly RunStatic<Action<Vector2>?> forwardFlightEventHandlers = new();
 
-    public static Vector2 Position => instance?.hookBody?.Position ?? Vector2.Zero;
+    public static event Action<Vector2> ForwardFlightEvent { add => forwardFlightEventHandlers.Value += value; remove => forwardFlightEventHandlers.Value -= value; }
+    private static readonly RunStatic<Action<RigidBody?>?> stickHitEventHandlers = new();
 
-    public static RigidBody? Body => instance?.hookBody;
+    public static event Action<RigidBody?> StickHitEvent { add => stickHitEventHandlers.Value += value; remove => stickHitEventHandlers.Value -= value; }
+    private static readonly RunStatic<Action<RigidBody?>?> bounceHitEventHandlers = new();
 
-    public static Collider? Collider => instance?.hookCollider;
+    public static event Action<RigidBody?> BounceHitEvent { add => bounceHitEventHandlers.Value += value; remove => bounceHitEventHandlers.Value -= value; }
+    private static readonly RunStatic<Action?> backFlightEventHandlers = new();
 
-    public static RigidBody? StickedBody => instance?.stickedBody;
+    public static event Action BackFlightEvent { add => backFlightEventHandlers.Value += value; remove => backFlightEventHandlers.Value -= value; }
+    private static readonly RunStatic<Action?> idleEventHandlers = new();
 
-    public static Collider? StickedCollider => instance?.stickedCollider;
+    public static event Action IdleEvent { add => idleEventHandlers.Value += value; remove => idleEventHandlers.Value -= value; }
 
-    public static string? State => instance?.fsm?.ActiveStateName;
+    public static Vector2 Position => instance.Value?.hookBody?.Position ?? Vector2.Zero;
 
-    public static bool BouncedBack => instance?.bouncedBack ?? false;
+    public static RigidBody? Body => instance.Value?.hookBody;
+
+    public static Collider? Collider => instance.Value?.hookCollider;
+
+    public static RigidBody? StickedBody => instance.Value?.stickedBody;
+
+    public static Collider? StickedCollider => instance.Value?.stickedCollider;
+
+    public static string? State => instance.Value?.fsm?.ActiveStateName;
+
+    public static bool BouncedBack => instance.Value?.bouncedBack ?? false;
 
     /// <summary>While set, lifting the touch keeps the character hanging; clearing it while stuck lets go at once.</summary>
     public static bool StickDelayed
     {
-        get => instance?.stickDelayed ?? false;
+        get => instance.Value?.stickDelayed ?? false;
         set
         {
-            if (instance is not { } hook)
+            if (instance.Value is not { } hook)
                 return;
             hook.stickDelayed = value;
             if (!value && hook.fsm is { } machine && machine.IsState("StickHit"))
@@ -94,7 +104,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         }
         SoundManager.Current.StopAll("HookBack");
         bouncedBack = false;
-        IdleEvent();
+        idleEventHandlers.Value?.Invoke();
     }
 
     public void IdleUpdate()
@@ -117,7 +127,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         if (hookBody is not null)
             hookBody.Velocity = direction * ForwardFlightVelocity;
         SoundManager.Current.Play("HookFly", 1f);
-        ForwardFlightEvent(direction);
+        forwardFlightEventHandlers.Value?.Invoke(direction);
     }
 
     public void ForwardFlightUpdate()
@@ -161,7 +171,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         if (sound is null || !(sound.Active && sound.OverrideDefault))
             SoundManager.Current.Play("HookSoft", 1f);
         SoundManager.Current.StopAll("HookFly");
-        StickHitEvent(stickedBody);
+        stickHitEventHandlers.Value?.Invoke(stickedBody);
     }
 
     public void StickHitUpdate()
@@ -187,7 +197,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
             SoundManager.Current.Play("HookHard", 1f);
         SoundManager.Current.StopAll("HookFly");
         bouncedBack = true;
-        BounceHitEvent(body);
+        bounceHitEventHandlers.Value?.Invoke(body);
     }
 
     public void BackFlight()
@@ -209,7 +219,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         SoundManager.Current.StopAll("HookFly");
         SoundManager.Current.Play("HookBack", 1f);
         SoundManager.Current.FadeOutAll("HookBack", Vector2.Distance(CharacterPosition, HookPosition) / BackwardFlightVelocity);
-        BackFlightEvent();
+        backFlightEventHandlers.Value?.Invoke();
     }
 
     public void BackFlightUpdate()
@@ -264,7 +274,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         fsm = GetComponent<StateMachine>();
     }
 
@@ -282,8 +292,8 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     protected override void FixedUpdate()

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scenes;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
@@ -61,10 +62,9 @@ public sealed class Curve
         int i = 0;
         foreach (JsonElement key in e.EnumerateArray())
         {
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2
-                || !key[0].TryGetSingle(out float time) || !key[1].TryGetSingle(out float value))
+            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2)
                 throw new FormatException("curve key " + i + ": expected [time, value]");
-            keys[i++] = (time, value);
+            keys[i++] = (ContentValues.Float(key[0]), ContentValues.Float(key[1]));
         }
         return new Curve(keys);
     }

@@ -9,6 +9,9 @@ public sealed class DirectLevelStart(int level) : EngineSystem
 {
     private bool done;
 
+    /// <summary>The level is not in the level list: nothing was started.</summary>
+    public bool Failed { get; private set; }
+
     public override void Frame()
     {
         if (done || !(GameManager.IsState("MainMenu") || GameManager.IsState("MainMenuIdle")))
@@ -17,6 +20,7 @@ public sealed class DirectLevelStart(int level) : EngineSystem
         if (level < 1 || level > LevelsManager.MaxLevel)
         {
             Log.Error("there is no level " + level + " (levels 1 to " + LevelsManager.MaxLevel + ")");
+            Failed = true;
             return;
         }
         LevelsManager.CurrentLevel = level;

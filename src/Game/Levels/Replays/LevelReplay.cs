@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -11,8 +12,6 @@ namespace Game.Levels.Replays;
 public sealed class LevelReplay
 {
     public const double DefaultFrameTime = 1.0 / 60.0;
-
-    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public LevelReplay(int level, double frameTime, IReadOnlyList<ReplayTouch> touches)
     {
@@ -41,28 +40,14 @@ public sealed class LevelReplay
         {
             throw new FormatException(path + ": can't be read: " + e.Message, e);
         }
-        try
-        {
-            return Parse(text);
-        }
-        catch (FormatException e)
-        {
-            throw new FormatException(path + ": " + e.Message, e);
-        }
+        return Parse(text, path);
     }
 
-    public static LevelReplay Parse(string json)
+    /// <summary>Reads a replay's text; a fault is a <see cref="ContentException"/> that starts with <paramref name="file"/>.</summary>
+    public static LevelReplay Parse(string json, string file = "replay")
     {
-        JsonDocument doc;
+        using JsonDocument doc = ContentJson.ParseText(json, file);
         try
-        {
-            doc = JsonDocument.Parse(json, JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("not valid JSON at line " + ((e.LineNumber ?? 0) + 1) + ": " + e.Message, e);
-        }
-        using (doc)
         {
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -82,6 +67,10 @@ public sealed class LevelReplay
                 i++;
             }
             return new LevelReplay(level, frameTime, touches);
+        }
+        catch (FormatException e) when (e is not ContentException)
+        {
+            throw new ContentException(file + ": " + e.Message);
         }
     }
 
@@ -141,9 +130,15 @@ public sealed class LevelReplay
         return found ?? throw new FormatException(place + ": needs press, move or release");
     }
 
-    private static Vector2 Point(JsonElement e, string place) =>
-        e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2 && e[0].TryGetSingle(out float x) && e[1].TryGetSingle(out float y)
-            && float.IsFinite(x) && float.IsFinite(y)
-            ? new Vector2(x, y)
-            : throw new FormatException(place + ": expected [x, y]");
+    private static Vector2 Point(JsonElement e, string place)
+    {
+        try
+        {
+            return ContentValues.Vector(e);
+        }
+        catch (FormatException error)
+        {
+            throw new FormatException(place + ": " + error.Message, error);
+        }
+    }
 }

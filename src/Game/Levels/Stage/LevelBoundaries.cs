@@ -7,20 +7,20 @@ namespace Game.Levels.Stage;
 /// <summary>Keeps the camera rig's side limits at the playfield's edges, or at the view's on views wider than it.</summary>
 public sealed class LevelBoundaries : Component
 {
-    private static LevelBoundaries? instance;
+    private static readonly RunStatic<LevelBoundaries?> instance = new();
 
     private CameraRigSideLimits? limits;
     private float appliedCameraWidth = float.NaN;
 
     /// <summary>Right limit minus left limit; 0 once no limits are left.</summary>
-    public static float BoundariesWidth => instance?.limits is { IsAlive: true } l ? l.Right - l.Left : 0f;
+    public static float BoundariesWidth => instance.Value?.limits is { IsAlive: true } l ? l.Right - l.Left : 0f;
 
     /// <summary>The half width the limits stand at for a view <paramref name="viewWidth"/> wide.</summary>
     public static float HalfWidth(float viewWidth) => Math.Clamp(viewWidth, MainCameraSize.LevelWidth, MainCameraSize.MaxLevelWidth) / 2f;
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         limits = GetComponent<CameraRigSideLimits>();
         Apply();
     }

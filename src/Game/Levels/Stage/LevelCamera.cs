@@ -7,22 +7,22 @@ namespace Game.Levels.Stage;
 /// <summary>The level's camera and its rig, for the touch surface and the level objects.</summary>
 public sealed class LevelCamera : Component
 {
-    private static LevelCamera? instance;
+    private static readonly RunStatic<LevelCamera?> instance = new();
 
     private Engine.Graphics.Camera? levelCamera;
     private Engine.CameraRig.CameraRig? rig;
 
-    public static bool Exists => instance is { IsAlive: true };
+    public static bool Exists => instance.Value is { IsAlive: true };
 
-    public static Engine.Graphics.Camera? Camera => Exists ? instance!.levelCamera : null;
+    public static Engine.Graphics.Camera? Camera => Exists ? instance.Value!.levelCamera : null;
 
-    public static Vector2 Position => Exists ? instance!.Transform.Position : Vector2.Zero;
+    public static Vector2 Position => Exists ? instance.Value!.Transform.Position : Vector2.Zero;
 
-    public static Engine.CameraRig.CameraRig? Vistarig => Exists ? instance!.rig : null;
+    public static Engine.CameraRig.CameraRig? Vistarig => Exists ? instance.Value!.rig : null;
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         levelCamera = GetComponent<Engine.Graphics.Camera>();
         rig = GetComponent<Engine.CameraRig.CameraRig>();
     }
@@ -31,7 +31,7 @@ public sealed class LevelCamera : Component
     {
         levelCamera = null;
         rig = null;
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 }

@@ -12,7 +12,7 @@ public sealed class LevelCameraOffset : Component
     public const float MaxOffset = 1.711111f;
     public const float Speed = 1.711111f;
 
-    private static LevelCameraOffset? instance;
+    private static readonly RunStatic<LevelCameraOffset?> instance = new();
 
     private Engine.CameraRig.CameraRig? rig;
     private float targetOffset;
@@ -24,15 +24,15 @@ public sealed class LevelCameraOffset : Component
     /// <summary>Looks ahead to the left (below 0), the middle (0) or the right (above 0).</summary>
     public static void SetManualOffset(int side)
     {
-        if (instance is null)
+        if (instance.Value is null)
             return;
         float limit = LookAhead(MainCameraSize.Aspect);
-        instance.targetOffset = side < 0 ? -limit : side > 0 ? limit : 0f;
+        instance.Value.targetOffset = side < 0 ? -limit : side > 0 ? limit : 0f;
     }
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         rig = GetComponent<Engine.CameraRig.CameraRig>();
     }
 
@@ -42,8 +42,8 @@ public sealed class LevelCameraOffset : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
     }
 
     protected override void Update()

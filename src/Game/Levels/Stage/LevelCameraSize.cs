@@ -8,8 +8,11 @@ public sealed class LevelCameraSize : Component
     private Engine.Graphics.Camera? mainCamera;
     private Engine.Graphics.Camera? levelCamera;
     private Engine.CameraRig.CameraRig? rig;
+    private float fittedAspect;
 
-    public static event Action VistarigResized = delegate { };
+    private static readonly RunStatic<Action?> vistarigResizedHandlers = new();
+
+    public static event Action VistarigResized { add => vistarigResizedHandlers.Value += value; remove => vistarigResizedHandlers.Value -= value; }
 
     protected override void Awake()
     {
@@ -38,10 +41,16 @@ public sealed class LevelCameraSize : Component
             levelCamera.Rect = mainCamera.Rect;
             changed = true;
         }
+        // A window resized within the aspects the fit allows keeps the same viewport share but a wider view.
+        if (levelCamera.Aspect != fittedAspect)
+        {
+            fittedAspect = levelCamera.Aspect;
+            changed = true;
+        }
         if (changed && announce)
         {
             rig?.UpdateScreenSize();
-            VistarigResized();
+            vistarigResizedHandlers.Value?.Invoke();
         }
     }
 

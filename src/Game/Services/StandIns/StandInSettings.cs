@@ -36,8 +36,8 @@ public sealed class StandInSettings
         """;
 
     private static readonly Lock gate = new();
-    private static StandInSettings? current;
-    private static FileSystemWatcher? watcher;
+    private static readonly RunStatic<StandInSettings?> current = new();
+    private static readonly RunStatic<FileSystemWatcher?> watcher = new();
 
     public bool ForceOffline { get; private init; }
 
@@ -70,12 +70,12 @@ public sealed class StandInSettings
         {
             lock (gate)
             {
-                if (current is null)
+                if (current.Value is null)
                 {
-                    current = LoadOrCreate();
+                    current.Value = LoadOrCreate();
                     Follow();
                 }
-                return current;
+                return current.Value;
             }
         }
     }
@@ -121,11 +121,12 @@ public sealed class StandInSettings
     {
         try
         {
-            watcher = new FileSystemWatcher(AppPaths.DataFolder, FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
-            watcher.Changed += (_, _) => Reload();
-            watcher.Created += (_, _) => Reload();
-            watcher.Renamed += (_, _) => Reload();
-            watcher.EnableRaisingEvents = true;
+            var follower = new FileSystemWatcher(AppPaths.DataFolder, FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
+            follower.Changed += (_, _) => Reload();
+            follower.Created += (_, _) => Reload();
+            follower.Renamed += (_, _) => Reload();
+            follower.EnableRaisingEvents = true;
+            watcher.Value = follower;
         }
         catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException)
         {
@@ -137,7 +138,7 @@ public sealed class StandInSettings
     {
         StandInSettings settings = Load(FilePath);
         lock (gate)
-            current = settings;
+            current.Value = settings;
         ServiceLog.Write("settings", "reloaded", ("forceOffline", settings.ForceOffline));
     }
 

@@ -1,7 +1,8 @@
 using Engine.Core;
-using Engine.Hosting;
+using Game.App;
 using Game.Levels.Character;
 using Game.Levels.Replays;
+using Game.Tests.Support;
 using System.Numerics;
 
 namespace Game.Tests.Levels.Replays;
@@ -23,7 +24,7 @@ public sealed class LevelReplayTests
     {
         LevelReplay replay = LevelReplay.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", file));
 
-        (bool passed, _, IReadOnlyList<string> errors) = Play(replay);
+        (bool passed, _, IReadOnlyList<string> errors, _) = Play(replay);
 
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
         Assert.True(passed, file + " did not pass level " + replay.Level);
@@ -47,13 +48,11 @@ public sealed class LevelReplayTests
         string folder = Path.Combine(Path.GetTempPath(), "replays-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var recorder = new ReplayRecorder(folder, replay.FrameTime);
-            (bool passed, _, _) = Play(replay, recorder);
-            recorder.Stop();
+            (bool passed, _, _, string? written) = Play(replay, folder);
 
             Assert.True(passed);
-            Assert.Equal(Path.Combine(folder, "Level14.replay.json"), recorder.Written);
-            LevelReplay recorded = LevelReplay.Load(recorder.Written!);
+            Assert.Equal(Path.Combine(folder, "Level14.replay.json"), written);
+            LevelReplay recorded = LevelReplay.Load(written!);
             Assert.Equal(14, recorded.Level);
             Assert.Equal(Summary(replay), Summary(recorded));
         }
@@ -72,41 +71,19 @@ public sealed class LevelReplayTests
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"tap\": [0, 0] } ] }", "unknown field 'tap'")]
     public void A_bad_replay_file_is_refused_naming_the_place(string json, string message)
     {
-        var e = Assert.Throws<FormatException>(() => LevelReplay.Parse(json));
+        var e = Assert.Throws<ContentException>(() => LevelReplay.Parse(json));
         Assert.Contains(message, e.Message);
     }
 
     private static string Summary(LevelReplay replay) =>
         string.Join(" ", replay.Touches.Where(t => t.Kind != ReplayTouchKind.Move).Select(t => t.Kind + "@" + t.Frame));
 
-    internal static (bool Passed, Vector2 Character, IReadOnlyList<string> Errors) Play(LevelReplay replay, ReplayRecorder? recorder = null)
+    /// <summary>Plays the replay through the game's start-up path, as the executable's --replay does.</summary>
+    internal static (bool Passed, Vector2 Character, IReadOnlyList<string> Errors, string? Written) Play(LevelReplay replay, string? recordFolder = null)
     {
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(message);
-        }
-        Log.Written += OnLog;
-        var player = new ReplayPlayer(replay);
-        try
-        {
-            using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), replay.FrameTime);
-            host.Runtime.AddSystem(new DirectLevelStart(replay.Level));
-            host.Runtime.AddSystem(player);
-            if (recorder is not null)
-                host.Runtime.AddSystem(recorder);
-            host.LoadScene("Main");
-            for (int frame = 0; frame < 60 * 60 && !player.IsOver; frame++)
-                host.Step();
-            var result = (player.IsPassed, PlayerBody.Position, errors);
-            LevelFixture.UnloadAll(host);
-            return result;
-        }
-        finally
-        {
-            player.Stop();
-            Log.Written -= OnLog;
-        }
+        using var log = new LogCapture();
+        using var launch = GameLaunch.Start(new LaunchOptions { ContentRoot = GameRun.Content, Replay = replay, RecordFolder = recordFolder });
+        launch.RunHeadless(60 * 60, realTime: false);
+        return (launch.Replay!.IsPassed, PlayerBody.Position, [.. log.Errors], launch.Recorder?.Written);
     }
 }

@@ -20,7 +20,6 @@ public sealed class LevelSettingsTests
         host.LoadSceneFromText("Level2", "{ \"objects\": [ { \"name\": \"Nothing\" } ] }");
 
         Assert.Equal(new Vector2(1f, -9f), PhysicsWorld.Gravity);
-        LevelFixture.UnloadAll(host);
     }
 
     [Fact]
@@ -60,7 +59,22 @@ public sealed class LevelSettingsTests
         Assert.Equal(6f, speed.MaxHorizontalSpeed, 3);
     }
 
-    /// <summary>A main camera drawing into a part of the 1280 x 720 screen, so the view has the aspect asked for.</summary>
+    [Fact]
+    public void A_window_widened_during_a_level_keeps_the_view_inside_the_walls_that_moved_out_with_it()
+    {
+        using var window = WindowOf(16f / 9f);
+        string json = TestLevels.With(new Vector2(-8f, -2f), Vector2.Zero).Replace("\"startPosition\": \"Center\"", "\"startPosition\": \"Left\"");
+        using var level = new LevelFixture(json);
+        level.Seconds(0.5);
+
+        Engine.Core.Screen.SetSize(1900, 720);
+        level.Seconds(0.5);
+
+        float half = 7.7f * 1900f / 720f / 2f;
+        Assert.Equal(-LevelBoundaries.HalfWidth(2f * half), LevelCamera.Position.X - half, 2);
+        Assert.Equal(2f * LevelBoundaries.HalfWidth(2f * half), LevelBoundaries.BoundariesWidth, 3);
+    }
+
     /// <summary>A window of <paramref name="aspect"/>, 720 pixels high, until disposed: the main camera fits its view to it.</summary>
     private static IDisposable WindowOf(float aspect)
     {
@@ -175,8 +189,8 @@ public sealed class LevelSettingsTests
     // The flow raises it when a level ends; this level runs without the flow.
     private static void RaiseLevelStopped()
     {
-        var field = typeof(GameManager).GetField(nameof(GameManager.LevelStopped),
+        var field = typeof(GameManager).GetField("levelStoppedHandlers",
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        ((Action)field!.GetValue(null)!).Invoke();
+        ((Engine.Core.RunStatic<Action?>)field!.GetValue(null)!).Value?.Invoke();
     }
 }

@@ -1,10 +1,9 @@
 using Engine.Core;
-using Game.Flow;
 
-namespace Game.Desktop;
+namespace Game.Flow;
 
 /// <summary>Sends scripted flow events at given frames, standing in for the buttons in automated runs.</summary>
-internal sealed class FlowEventScript(IReadOnlyList<(string Event, int Frame)> script) : EngineSystem
+public sealed class FlowEventScript(IReadOnlyList<(string Event, int Frame)> script) : EngineSystem
 {
     private int next;
 

@@ -1,0 +1,9 @@
+namespace Engine.Desktop.Input;
+
+internal enum MouseEventKind
+{
+    LeftDown,
+    LeftUp,
+    Move,
+    Wheel,
+}

@@ -1,0 +1,4 @@
+namespace Game.Levels.Emotions;
+
+/// <summary>The character feels pity.</summary>
+public sealed class EmbededKawaiiPity : EmbededMoodEmotion<EmbededKawaiiPity>;

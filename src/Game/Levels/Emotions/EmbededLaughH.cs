@@ -1,0 +1,4 @@
+namespace Game.Levels.Emotions;
+
+/// <summary>The character chuckles.</summary>
+public sealed class EmbededLaughH : EmbededMoodEmotion<EmbededLaughH>;

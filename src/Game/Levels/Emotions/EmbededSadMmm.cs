@@ -1,0 +1,4 @@
+namespace Game.Levels.Emotions;
+
+/// <summary>The character sulks.</summary>
+public sealed class EmbededSadMmm : EmbededMoodEmotion<EmbededSadMmm>;

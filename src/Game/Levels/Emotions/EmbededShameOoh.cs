@@ -1,0 +1,4 @@
+namespace Game.Levels.Emotions;
+
+/// <summary>The character blushes.</summary>
+public sealed class EmbededShameOoh : EmbededMoodEmotion<EmbededShameOoh>;

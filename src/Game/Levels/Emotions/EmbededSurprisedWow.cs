@@ -1,0 +1,4 @@
+namespace Game.Levels.Emotions;
+
+/// <summary>The character is astonished.</summary>
+public sealed class EmbededSurprisedWow : EmbededMoodEmotion<EmbededSurprisedWow>;

@@ -1,0 +1,54 @@
+using Engine.Core;
+using Engine.Physics;
+using Engine.Physics.Joints;
+using Game.Levels.Hook;
+
+namespace Game.Levels.LevelObjects.Level5;
+
+/// <summary>The washing machine's plug: a hook bounce pulls it out of its socket, and it drops through everything.</summary>
+public sealed class Level5PowerPlug : Component
+{
+    public const float DestroyBelowY = -2f;
+
+    private RigidBody? body;
+    private Collider? collider;
+    private FixedJoint? fixedJoint;
+
+    public static event Action Activated = delegate { };
+
+    protected override void Awake()
+    {
+        body = GetComponent<RigidBody>();
+        collider = GetComponent<Collider>();
+        fixedJoint = GetComponent<FixedJoint>();
+    }
+
+    protected override void OnEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
+
+    protected override void OnDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
+
+    protected override void FixedUpdate()
+    {
+        // The plug only ever falls: a bounce off the floor it passes through must not lift it.
+        if (body is not null && body.Velocity.Y > 0f)
+            body.Velocity = System.Numerics.Vector2.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (Transform.Position.Y < DestroyBelowY)
+            SceneObject.Destroy();
+    }
+
+    private void OnBounceHit(RigidBody? hit)
+    {
+        if (hit is null || hit != body)
+            return;
+        if (fixedJoint is not null)
+            fixedJoint.Enabled = false;
+        if (collider is not null)
+            collider.IsTrigger = true;
+        PlayerHook.BounceHitEvent -= OnBounceHit;
+        Activated();
+    }
+}
