@@ -48,7 +48,8 @@ public sealed class GameLaunch : IDisposable
             screenBefore = (Engine.Core.Screen.Width, Engine.Core.Screen.Height);
             Engine.Core.Screen.SetSize(width, height);
         }
-        AdsManager.IsBannerNetworkEnabled = options.Banner;
+        if (options.Banner)
+            AdsManager.IsBannerNetworkEnabled = true;
         if (options.Views is { } views)
         {
             // The view manager points the graphs at itself when it is made; made first, it leaves these be.

@@ -30,6 +30,10 @@ public sealed class DevOptions
 
     public static event Action<bool> DrawSafeAreaUpdated { add => drawSafeAreaUpdatedHandlers.Value += value; remove => drawSafeAreaUpdatedHandlers.Value -= value; }
 
+    private static readonly RunStatic<Action<bool>?> creativeDebuggerOptionSetHandlers = new();
+
+    public static event Action<bool> CreativeDebuggerOptionSet { add => creativeDebuggerOptionSetHandlers.Value += value; remove => creativeDebuggerOptionSetHandlers.Value -= value; }
+
     /// <summary>Shows the marker where the playfield is touched.</summary>
     public bool ShowLevelTouchOption
     {
@@ -94,5 +98,16 @@ public sealed class DevOptions
     {
         get => LocalProgress.SRCloudDevelopmentEnvironmentOption && DeveloperMode.Enabled;
         set => LocalProgress.SRCloudDevelopmentEnvironmentOption = value;
+    }
+
+    /// <summary>The ad network's badge on every ad it serves, telling which network and creative it is.</summary>
+    public bool CreativeDebuggerOption
+    {
+        get => LocalProgress.SRCreativeDebuggerOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRCreativeDebuggerOption = value;
+            creativeDebuggerOptionSetHandlers.Value?.Invoke(value);
+        }
     }
 }

@@ -12,6 +12,7 @@ public static class ServicePlatform
     private static readonly RunStatic<IRemoteConfig?> remoteConfig = new();
     private static readonly RunStatic<INotificationCenter?> notifications = new();
     private static readonly RunStatic<IStoreReview?> storeReview = new();
+    private static readonly RunStatic<IAdNetwork?> adNetwork = new();
 
     public static IReachability Reachability { get => reachability.Value; set => reachability.Value = value; }
 
@@ -22,5 +23,7 @@ public static class ServicePlatform
     public static INotificationCenter? Notifications { get => notifications.Value; set => notifications.Value = value; }
 
     public static IStoreReview? StoreReview { get => storeReview.Value; set => storeReview.Value = value; }
+
+    public static IAdNetwork? AdNetwork { get => adNetwork.Value; set => adNetwork.Value = value; }
 
 }

@@ -12,6 +12,9 @@ public sealed class StandInDialog : Component
 {
     public const string PrefabName = "ui-service-dialog";
 
+    // How far below the card's top edge its header band is centred, in canvas units.
+    private const float HeaderCentre = 88f;
+
     public RectTransform? panel;
     public Label? title;
     public Label? text;
@@ -26,7 +29,8 @@ public sealed class StandInDialog : Component
     /// <summary>Which way it closed: the time ran out, or the first or second button.</summary>
     public const int TimedOut = 0, First = 1, Second = 2;
 
-    /// <summary>Opens over the game's canvas; <paramref name="closed"/> hears how it closed, on the main thread. None
+    /// <summary>Opens over the game's canvas; <paramref name="closed"/> hears how it closed, on the main thread; an
+    /// infinite <paramref name="seconds"/> waits for a button and shows no countdown. None
     /// when the main scene has no canvas (then nothing is shown and the caller closes it at once).</summary>
     public static StandInDialog? Open(string titleText, string bodyText, string? firstText, string? secondText, float seconds,
         Action<int> closed, bool fullWindow = false)
@@ -46,7 +50,13 @@ public sealed class StandInDialog : Component
             dialog.panel!.AnchorMin = Vector2.Zero;
             dialog.panel.AnchorMax = Vector2.One;
             dialog.panel.SizeDelta = Vector2.Zero;
+            // The title stays in the card's header band, which keeps its height at the top.
+            if (dialog.title.GetComponent<RectTransform>() is { } heading)
+                heading.AnchoredPosition = new Vector2(0f, dialog.panel.Size.Y * 0.5f - HeaderCentre);
         }
+        // A lone button sits in the middle.
+        if (secondText is null && dialog.firstButton!.GetComponent<RectTransform>() is { } lone)
+            lone.AnchoredPosition = new Vector2(0f, lone.AnchoredPosition.Y);
         dialog.firstButton!.Clicked += () => dialog.Close(First);
         dialog.secondButton!.Clicked += () => dialog.Close(Second);
         dialog.UpdateCountdown();
@@ -73,6 +83,11 @@ public sealed class StandInDialog : Component
 
     private void UpdateCountdown()
     {
+        if (float.IsPositiveInfinity(secondsLeft))
+        {
+            countdown!.Text = "";
+            return;
+        }
         int seconds = (int)MathF.Ceiling(secondsLeft);
         if (seconds == shownSeconds)
             return;

@@ -4,7 +4,8 @@ namespace Game.Services.StandIns;
 /// have none of the cloud services, so none are installed for them.</summary>
 public static class StandInServices
 {
-    public static void Install(bool webBuild)
+    /// <summary>Without <paramref name="interactive"/> (no window to answer in) the stand-ins' forms answer by themselves.</summary>
+    public static void Install(bool webBuild, bool interactive)
     {
         ServicePlatform.Reachability = new StandInReachability();
         if (webBuild)
@@ -13,6 +14,7 @@ public static class StandInServices
         ServicePlatform.CloudServices = new StandInCloudServices();
         ServicePlatform.RemoteConfig = new StandInRemoteConfig();
         ServicePlatform.Notifications = new StandInNotificationCenter();
-        ServicePlatform.StoreReview = new StandInStoreReview();
+        ServicePlatform.StoreReview = new StandInStoreReview(interactive);
+        ServicePlatform.AdNetwork = new StandInAdNetwork(interactive);
     }
 }

@@ -31,7 +31,16 @@ public sealed class StandInSettings
           // The store review: an error code name or "NoError" for the request and for the launch of the rating dialog.
           "reviewRequest": "NoError",
           "reviewLaunch": "NoError",
-          "ratingDialogSeconds": 8
+          "ratingDialogSeconds": 8,
+          // The ad network: the consent form ("ask" shows it once and keeps the answer, "accept" or "refuse" answer it
+          // at once), whether the player is in the consent region, then the interstitial ("fill" or "nofill"; showing
+          // it "succeed" or "fail"), how long its card stays, and what each impression pays in US dollars.
+          "consent": "ask",
+          "consentRegion": true,
+          "interstitialFill": "fill",
+          "interstitialShow": "succeed",
+          "adSeconds": 5,
+          "adRevenue": 0.0015
         }
         """;
 
@@ -60,6 +69,18 @@ public sealed class StandInSettings
     public string ReviewLaunch { get; private init; } = "NoError";
 
     public float RatingDialogSeconds { get; private init; } = 8f;
+
+    public string Consent { get; private init; } = "ask";
+
+    public bool ConsentRegion { get; private init; } = true;
+
+    public string InterstitialFill { get; private init; } = "fill";
+
+    public string InterstitialShow { get; private init; } = "succeed";
+
+    public float AdSeconds { get; private init; } = 5f;
+
+    public double AdRevenue { get; private init; } = 0.0015;
 
     public static string FilePath => Path.Combine(AppPaths.DataFolder, FileName);
 
@@ -171,6 +192,12 @@ public sealed class StandInSettings
             ReviewRequest = Text(path, root, "reviewRequest", defaults.ReviewRequest),
             ReviewLaunch = Text(path, root, "reviewLaunch", defaults.ReviewLaunch),
             RatingDialogSeconds = Seconds(path, root, "ratingDialogSeconds", defaults.RatingDialogSeconds),
+            Consent = Choice(path, root, "consent", defaults.Consent, "ask", "accept", "refuse"),
+            ConsentRegion = Flag(path, root, "consentRegion", defaults.ConsentRegion),
+            InterstitialFill = Choice(path, root, "interstitialFill", defaults.InterstitialFill, "fill", "nofill"),
+            InterstitialShow = Choice(path, root, "interstitialShow", defaults.InterstitialShow, "succeed", "fail"),
+            AdSeconds = Seconds(path, root, "adSeconds", defaults.AdSeconds),
+            AdRevenue = Dollars(path, root, "adRevenue", defaults.AdRevenue),
         };
     }
 
@@ -203,6 +230,15 @@ public sealed class StandInSettings
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float s) && s >= 0f && s <= 600f)
             return s;
         return Wrong(path, name, "seconds from 0 to 600", fallback);
+    }
+
+    private static double Dollars(string path, JsonElement root, string name, double fallback)
+    {
+        if (!root.TryGetProperty(name, out JsonElement v))
+            return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= 100)
+            return d;
+        return Wrong(path, name, "US dollars from 0 to 100", fallback);
     }
 
     private static T Wrong<T>(string path, string name, string expected, T fallback)

@@ -4,7 +4,7 @@ namespace Game.Services.StandIns;
 
 /// <summary>The store's review flow as a small dialog of the game's own; what the player picks goes to the service log
 /// only, since the real flow tells the game nothing either.</summary>
-public sealed class StandInStoreReview : IStoreReview
+public sealed class StandInStoreReview(bool interactive) : IStoreReview
 {
     private const string Service = "review";
 
@@ -32,7 +32,7 @@ public sealed class StandInStoreReview : IStoreReview
             done.SetResult(settings.ReviewLaunch);
             return done.Task;
         }
-        StandInDialog? dialog = StandInDialog.Open("Rate this game", "How do you like it so far?", "Rate 5 stars", "Not now",
+        StandInDialog? dialog = !interactive ? null : StandInDialog.Open("Rate this game", "How do you like it so far?", "Rate 5 stars", "Not now",
             settings.RatingDialogSeconds, how =>
             {
                 ServiceLog.Write(Service, "launch completed", ("error", IStoreReview.NoError),
@@ -41,7 +41,7 @@ public sealed class StandInStoreReview : IStoreReview
             });
         if (dialog is null)
         {
-            ServiceLog.Write(Service, "launch completed", ("error", IStoreReview.NoError), ("choice", "no screen to show it on"));
+            ServiceLog.Write(Service, "launch completed", ("error", IStoreReview.NoError), ("choice", "nobody at a window to answer"));
             done.SetResult(IStoreReview.NoError);
         }
         return done.Task;
