@@ -16,6 +16,8 @@ internal sealed class FakeServices
 
     public FakeStoreReview Review { get; } = new();
 
+    public FakeAdNetwork Ads { get; } = new();
+
     public void Install()
     {
         ServicePlatform.Reachability = Reachability;
@@ -23,6 +25,7 @@ internal sealed class FakeServices
         ServicePlatform.RemoteConfig = Config;
         ServicePlatform.Notifications = Notifications;
         ServicePlatform.StoreReview = Review;
+        ServicePlatform.AdNetwork = Ads;
     }
 }
 
