@@ -1,8 +1,8 @@
 using Engine.Core;
+using Engine.Input;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
-
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Engine.Desktop;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Preferences;
+using Engine.Scenes;
 using Game.App;
 using Game.Desktop;
 using Game.Levels.Replays;

@@ -149,7 +149,7 @@ public sealed class PhysicsBench : IBench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    private static void Wall(Engine.Scenes.Scene scene, Vector2 at, Vector2 size)
+    private static void Wall(Scene scene, Vector2 at, Vector2 size)
     {
         var wall = SceneObject.Create("Wall", null, scene);
         wall.Transform.Position = at;

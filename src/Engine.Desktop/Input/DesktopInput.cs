@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Microsoft.Xna.Framework.Input.Touch;
 

@@ -70,10 +70,6 @@ public abstract class Component
             SceneObject.Scene.Runtime.QueueDestroy(this);
     }
 
-    /// <summary>Copies a template object with its components and fields (see <see cref="Engine.Scenes.Prefabs"/>).</summary>
-    protected static SceneObject? Instantiate(string prefabName, Vector2 position, Transform? parent = null) =>
-        Engine.Scenes.Prefabs.Instantiate(prefabName, position, parent);
-
     protected virtual void Awake() { }
 
     protected virtual void OnEnable() { }

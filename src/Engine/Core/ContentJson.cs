@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Core;
@@ -13,16 +14,7 @@ public static class ContentJson
     public static JsonDocument Parse(string path, string? name = null)
     {
         name ??= Name(path);
-        ReadOnlyMemory<byte> bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(name + ": " + (Directory.Exists(path) ? "is a folder, not a file"
-                : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : "can't be read: " + e.Message));
-        }
+        ReadOnlyMemory<byte> bytes = Read(path, name);
         // Editors on some systems start UTF-8 files with a byte-order mark, which the parser won't take.
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
@@ -33,6 +25,22 @@ public static class ContentJson
         catch (JsonException e)
         {
             throw Invalid(name, e);
+        }
+    }
+
+    /// <summary>A file's text, for readers that take text; a missing or unreadable file is a <see cref="ContentException"/> naming it.</summary>
+    public static string ReadText(string path) => Encoding.UTF8.GetString(Read(path, Name(path)).Span);
+
+    private static ReadOnlyMemory<byte> Read(string path, string name)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(name + ": " + (Directory.Exists(path) ? "is a folder, not a file"
+                : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : "can't be read: " + e.Message));
         }
     }
 

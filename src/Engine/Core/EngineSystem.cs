@@ -6,6 +6,9 @@ public abstract class EngineSystem
     /// <summary>Lower runs first within each hook.</summary>
     public virtual int Order => 0;
 
+    /// <summary>Each frame first, after what other threads posted to the main thread and before any Start.</summary>
+    public virtual void BeginFrame() { }
+
     /// <summary>Each physics step, after every FixedUpdate.</summary>
     public virtual void FixedStep() { }
 
@@ -18,5 +21,5 @@ public abstract class EngineSystem
     /// <summary>Each frame, after the deferred destroys.</summary>
     public virtual void EndFrame() { }
 
-    public virtual void SceneUnloaded(Engine.Scenes.Scene scene) { }
+    public virtual void SceneUnloaded(Scene scene) { }
 }

@@ -1,10 +1,7 @@
-using Engine.Input;
-using Engine.Scenes;
-using Engine.Waits;
-
 namespace Engine.Core;
 
-/// <summary>The running engine: loaded scenes, the frame loop, its systems and its input. One is current at a time.</summary>
+/// <summary>The running engine: its loaded scenes, the frame loop and the systems plugged into it (scene loading, input,
+/// waits, physics...). One is current at a time.</summary>
 public sealed class Runtime : IDisposable
 {
     public const int MaxPhysicsStepsPerFrame = 5;
@@ -17,6 +14,9 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> pendingStarts = [];
     private readonly List<object> destroyQueue = [];
     private readonly List<EngineSystem> systems = [];
+    private readonly List<Scene> loadedScenes = [];
+    private Scene? fallbackScene;
+    private int systemAt = -1;
     private double accumulator;
 
     public Runtime()
@@ -25,20 +25,32 @@ public sealed class Runtime : IDisposable
         RunStatics.Reset();
         MainThread = Thread.CurrentThread;
         Context = new MainThreadContext(this);
-        Scenes = new SceneManager(this);
-        Touches = new TouchInput();
         current = this;
         SynchronizationContext.SetSynchronizationContext(Context);
-        AddSystem(new WaitScheduler());
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime is running");
 
     public static bool HasCurrent => current is not null;
 
-    public SceneManager Scenes { get; }
+    /// <summary>The scenes in the order they were loaded.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
 
-    public TouchInput Touches { get; }
+    /// <summary>The first loaded scene, where objects made in code go; with none loaded, a scene of the runtime's own.</summary>
+    public Scene ActiveScene
+    {
+        get
+        {
+            if (loadedScenes.Count > 0)
+                return loadedScenes[0];
+            if (fallbackScene is null)
+            {
+                fallbackScene = new Scene("Runtime", this) { IsLoaded = true };
+                fallbackScene.Wake();
+            }
+            return fallbackScene;
+        }
+    }
 
     public Thread MainThread { get; }
 
@@ -55,6 +67,9 @@ public sealed class Runtime : IDisposable
         while (at > 0 && systems[at - 1].Order > system.Order)
             at--;
         systems.Insert(at, system);
+        // A system made while the systems run (scene loading on first use, say) must not shift the one running.
+        if (at <= systemAt)
+            systemAt++;
     }
 
     public T? GetSystem<T>() where T : EngineSystem
@@ -84,22 +99,18 @@ public sealed class Runtime : IDisposable
         if (SynchronizationContext.Current != Context)
             SynchronizationContext.SetSynchronizationContext(Context);
         Time.BeginFrame(realDeltaSeconds);
-        Touches.BeginFrame();
         Context.Drain();
-        Scenes.ProcessPending();
+        RunSystems(Callback.Awake);
         RunStarts();
         RunPhysicsSteps();
         RunStarts();
         Walk(updates, Callback.Update);
-        for (int i = 0; i < systems.Count; i++)
-            RunSystem(systems[i], Callback.Update);
+        RunSystems(Callback.Update);
         Context.Drain();
         Walk(lateUpdates, Callback.LateUpdate);
-        for (int i = 0; i < systems.Count; i++)
-            RunSystem(systems[i], Callback.LateUpdate);
+        RunSystems(Callback.LateUpdate);
         ProcessDestroys();
-        for (int i = 0; i < systems.Count; i++)
-            RunSystem(systems[i], Callback.OnDestroy);
+        RunSystems(Callback.OnDestroy);
     }
 
     public void Dispose()
@@ -135,7 +146,25 @@ public sealed class Runtime : IDisposable
 
     internal void QueueDestroy(object target) => destroyQueue.Add(target);
 
-    internal void NotifySceneUnloaded(Scene scene)
+    /// <summary>Adds a scene that has been read to the loaded ones and wakes it.</summary>
+    internal void AddLoadedScene(Scene scene)
+    {
+        loadedScenes.Add(scene);
+        scene.IsLoaded = true;
+        scene.Wake();
+    }
+
+    /// <summary>Destroys a loaded scene's objects and tells the systems; false when it was not loaded.</summary>
+    internal bool UnloadScene(Scene scene)
+    {
+        if (!loadedScenes.Remove(scene))
+            return false;
+        scene.DestroyAll();
+        NotifySceneUnloaded(scene);
+        return true;
+    }
+
+    private void NotifySceneUnloaded(Scene scene)
     {
         for (int i = 0; i < systems.Count; i++)
         {
@@ -175,8 +204,7 @@ public sealed class Runtime : IDisposable
             Time.InFixedStep = true;
             Time.AdvanceFixed();
             Walk(fixedUpdates, Callback.FixedUpdate);
-            for (int i = 0; i < systems.Count; i++)
-                RunSystem(systems[i], Callback.FixedUpdate);
+            RunSystems(Callback.FixedUpdate);
             Time.InFixedStep = false;
         }
         // A frame longer than the steps allowed drops the rest rather than falling further behind.
@@ -218,12 +246,20 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    private void RunSystems(Callback hook)
+    {
+        for (systemAt = 0; systemAt < systems.Count; systemAt++)
+            RunSystem(systems[systemAt], hook);
+        systemAt = -1;
+    }
+
     private static void RunSystem(EngineSystem system, Callback hook)
     {
         try
         {
             switch (hook)
             {
+                case Callback.Awake: system.BeginFrame(); break;
                 case Callback.FixedUpdate: system.FixedStep(); break;
                 case Callback.Update: system.Frame(); break;
                 case Callback.LateUpdate: system.LateFrame(); break;

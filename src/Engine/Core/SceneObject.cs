@@ -1,4 +1,3 @@
-using Engine.Scenes;
 
 namespace Engine.Core;
 
@@ -52,7 +51,7 @@ public sealed class SceneObject
     /// (by default the active scene); in a woken scene its components wake as they are added.</summary>
     public static SceneObject Create(string name, Transform? parent = null, Scene? scene = null)
     {
-        Scene target = parent?.SceneObject.Scene ?? scene ?? Runtime.Current.Scenes.ActiveScene;
+        Scene target = parent?.SceneObject.Scene ?? scene ?? Runtime.Current.ActiveScene;
         var obj = new SceneObject(name, target);
         if (parent is null)
             target.AddRoot(obj);

@@ -125,14 +125,12 @@ public static class SortingLayers
         lit.Add(true);
         try
         {
-            if (File.Exists(FilePath))
-                Load(File.ReadAllText(FilePath));
-            else
-                Log.Warning("sorting layers: " + FilePath + " not found; only \"" + DefaultName + "\" exists");
+            Load(ContentJson.ReadText(FilePath));
         }
-        catch (IOException e)
+        catch (ContentException e)
         {
-            Log.Error("sorting layers sorting.json: " + e.Message);
+            // The file ships with the game: without it every renderer's layer but the default is unknown.
+            Log.Error("sorting layers " + e.Message + "; only \"" + DefaultName + "\" exists");
         }
     }
 }

@@ -195,7 +195,10 @@ public static class SpriteLibrary
             return;
         loaded = true;
         if (!Directory.Exists(Folder))
+        {
+            Log.Error("sprites: no folder " + ContentJson.Name(Folder) + "; no shape or clip is known");
             return;
+        }
         string[] paths = Directory.GetFiles(Folder, "*.json");
         Array.Sort(paths, StringComparer.Ordinal);
         var files = new List<(string, string)>();

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using Engine.Preferences;
 using Engine.Scenes;
 using System.Numerics;

@@ -1,4 +1,7 @@
 using Engine.Core;
+using Engine.Preferences;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Engine.Platform;
@@ -40,6 +43,11 @@ public sealed class AppSettings
 
     /// <summary>The key of the encrypted preferences; none when the setting is missing (logged once).</summary>
     public string? PreferencesPassPhrase => Get("preferencesPassPhrase");
+
+    // The store opens on first use, whoever uses it first, so it is handed the pass phrase as the engine loads.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "the engine links its own parts once, at load")]
+    internal static void HandPassPhraseToPreferences() => PreferenceStore.SharedPassPhrase = () => Current.PreferencesPassPhrase;
 
     /// <summary>The text setting <paramref name="name"/>; a missing one is logged once and gives none.</summary>
     public string? Get(string name)

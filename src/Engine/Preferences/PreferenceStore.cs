@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Platform;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
@@ -79,6 +78,9 @@ public sealed class PreferenceStore
     /// nothing it sets is kept.
     /// </summary>
     public static PreferenceStore Shared => shared ??= OpenShared(sharedPath ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
+
+    /// <summary>Where the shared store takes its pass phrase from when it opens: the settings hand theirs over as the engine loads.</summary>
+    public static Func<string?> SharedPassPhrase { get; set; } = () => null;
 
     /// <summary>
     /// Makes the file at <paramref name="filePath"/> the shared store from now on, opened when first used; hosts and
@@ -196,7 +198,7 @@ public sealed class PreferenceStore
 
     private static PreferenceStore OpenShared(string filePath)
     {
-        string? passPhrase = AppSettings.Current.PreferencesPassPhrase;
+        string? passPhrase = SharedPassPhrase();
         if (passPhrase is { Length: > 0 })
             return new PreferenceStore(filePath, passPhrase);
         Log.Error("Preferences: no pass phrase in the settings; nothing set in this run will be kept");

@@ -4,38 +4,26 @@ namespace Engine.Scenes;
 
 /// <summary>The scenes of a runtime. Loads are additive and finish at the start of the next frame, where the new
 /// scene wakes; unloads happen there too. A scene that fails to load leaves nothing behind.</summary>
-public sealed class SceneManager
+public sealed class SceneManager : EngineSystem
 {
     private readonly Runtime runtime;
-    private readonly List<Scene> loaded = [];
     private readonly List<(Scene Scene, SceneOperation Operation)> toWake = [];
     private readonly List<(Scene Scene, SceneOperation Operation)> toUnload = [];
     private readonly List<(SceneOperation Operation, string Error)> failed = [];
-    private Scene? fallback;
 
     internal SceneManager(Runtime runtime) => this.runtime = runtime;
 
-    public IReadOnlyList<Scene> LoadedScenes => loaded;
+    /// <summary>After the touches begin their frame, before any Start.</summary>
+    public override int Order => -100;
 
-    public int SceneCount => loaded.Count;
+    public IReadOnlyList<Scene> LoadedScenes => runtime.LoadedScenes;
+
+    public int SceneCount => runtime.LoadedScenes.Count;
 
     /// <summary>Where objects made at run time go by default: the first loaded scene.</summary>
-    public Scene ActiveScene
-    {
-        get
-        {
-            if (loaded.Count > 0)
-                return loaded[0];
-            if (fallback is null)
-            {
-                fallback = new Scene("Runtime", runtime) { IsLoaded = true };
-                fallback.Wake();
-            }
-            return fallback;
-        }
-    }
+    public Scene ActiveScene => runtime.ActiveScene;
 
-    public Scene GetSceneAt(int index) => loaded[index];
+    public Scene GetSceneAt(int index) => runtime.LoadedScenes[index];
 
     /// <summary>Reads content/scenes/NAME.scene.json now (errors are logged with their place) and wakes the scene at
     /// the start of the next frame.</summary>
@@ -75,6 +63,7 @@ public sealed class SceneManager
     /// <summary>Unloads the scene at <paramref name="index"/> in <see cref="LoadedScenes"/> at the start of the next frame.</summary>
     public SceneOperation UnloadSceneAsync(int index)
     {
+        IReadOnlyList<Scene> loaded = runtime.LoadedScenes;
         if (index < 0 || index >= loaded.Count)
         {
             var missing = new SceneOperation("#" + index);
@@ -95,13 +84,8 @@ public sealed class SceneManager
     /// <summary>Destroys every loaded scene at once, last loaded first, as when the run ends.</summary>
     internal void UnloadAllNow()
     {
-        for (int i = loaded.Count - 1; i >= 0; i--)
-        {
-            Scene scene = loaded[i];
-            loaded.RemoveAt(i);
-            scene.DestroyAll();
-            runtime.NotifySceneUnloaded(scene);
-        }
+        for (int i = runtime.LoadedScenes.Count - 1; i >= 0; i--)
+            runtime.UnloadScene(runtime.LoadedScenes[i]);
         toWake.Clear();
         toUnload.Clear();
         failed.Clear();
@@ -109,7 +93,7 @@ public sealed class SceneManager
 
     /// <summary>Runs the loads and unloads asked for before this frame began; what their completions ask for waits
     /// for the next frame, so a scene never wakes in a frame whose time was measured before it was asked for.</summary>
-    internal void ProcessPending()
+    public override void BeginFrame()
     {
         if (toUnload.Count == 0 && toWake.Count == 0 && failed.Count == 0)
             return;
@@ -121,18 +105,12 @@ public sealed class SceneManager
         failed.Clear();
         foreach (var (scene, operation) in unloads)
         {
-            if (loaded.Remove(scene))
-            {
-                scene.DestroyAll();
-                runtime.NotifySceneUnloaded(scene);
-            }
+            runtime.UnloadScene(scene);
             operation.Complete(null, null);
         }
         foreach (var (scene, operation) in wakes)
         {
-            loaded.Add(scene);
-            scene.IsLoaded = true;
-            scene.Wake();
+            runtime.AddLoadedScene(scene);
             operation.Complete(scene, null);
         }
         foreach (var (operation, error) in failures)

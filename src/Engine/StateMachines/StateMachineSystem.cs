@@ -10,8 +10,12 @@ public sealed class StateMachineSystem : EngineSystem
     private readonly Dictionary<string, StateMachineGraph> graphs = new(StringComparer.Ordinal);
     public override int Order => 200;
 
+    /// <summary>What a new system's "show" and "hide" actions go to: the engine puts the runtime's view manager here as
+    /// it loads, so that neither the machines nor the views need to know the other.</summary>
+    internal static Func<Runtime, IViewActions> DefaultViews { get; set; } = _ => throw new InvalidOperationException("no views for state machines");
+
     /// <summary>Where "show" and "hide" actions go: the runtime's view manager unless something else is set.</summary>
-    public IViewActions Views { get; set; } = new ViewManagerActions(Runtime.Current);
+    public IViewActions Views { get; set; } = DefaultViews(Runtime.Current);
 
     public override void FixedStep() => Run(step: true);
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Localization;
 using System.Numerics;
 
 namespace Engine.UI;

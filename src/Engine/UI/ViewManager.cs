@@ -1,11 +1,10 @@
 using Engine.Core;
-using Engine.StateMachines;
 
 namespace Engine.UI;
 
 /// <summary>The views of a runtime by category and name; shows and hides them, animated or at once. State machine
-/// graphs show and hide the views of the "Views" category through it.</summary>
-public sealed class ViewManager : EngineSystem, IViewActions
+/// graphs show and hide the views of the "Views" category through it (see Engine.Hosting.ViewManagerActions).</summary>
+public sealed class ViewManager : EngineSystem
 {
     private readonly List<View> views = [];
     private readonly HashSet<(string, string)> reportedMissing = [];
@@ -17,9 +16,6 @@ public sealed class ViewManager : EngineSystem, IViewActions
         {
             manager = new ViewManager();
             runtime.AddSystem(manager);
-            // Whoever took the graphs' view actions first (the game's own views, a test's recorder) keeps them.
-            StateMachineSystem machines = runtime.GetOrAddSystem<StateMachineSystem>();
-            machines.Views ??= manager;
         }
         return manager;
     }
@@ -54,10 +50,6 @@ public sealed class ViewManager : EngineSystem, IViewActions
         view?.Hide(animated);
         return view is not null;
     }
-
-    void IViewActions.Show(string view, bool animated) => Show(View.DefaultCategory, view, animated);
-
-    void IViewActions.Hide(string view, bool animated) => Hide(View.DefaultCategory, view, animated);
 
     public bool IsVisible(string category, string name) => Find(category, name)?.IsVisible ?? false;
 

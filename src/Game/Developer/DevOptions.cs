@@ -34,6 +34,10 @@ public sealed class DevOptions
 
     public static event Action<bool> CreativeDebuggerOptionSet { add => creativeDebuggerOptionSetHandlers.Value += value; remove => creativeDebuggerOptionSetHandlers.Value -= value; }
 
+    private static readonly RunStatic<Action<bool>?> showLevelGridOptionSetHandlers = new();
+
+    public static event Action<bool> ShowLevelGridOptionSet { add => showLevelGridOptionSetHandlers.Value += value; remove => showLevelGridOptionSetHandlers.Value -= value; }
+
     /// <summary>Shows the marker where the playfield is touched.</summary>
     public bool ShowLevelTouchOption
     {
@@ -42,6 +46,17 @@ public sealed class DevOptions
         {
             LocalProgress.SRShowLevelTouchOption = value;
             showLevelTouchOptionSetHandlers.Value?.Invoke(value);
+        }
+    }
+
+    /// <summary>Shows the developer grid over the level.</summary>
+    public bool ShowLevelGridOption
+    {
+        get => LocalProgress.SRShowLevelGridOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRShowLevelGridOption = value;
+            showLevelGridOptionSetHandlers.Value?.Invoke(value);
         }
     }
 

@@ -37,9 +37,9 @@ public sealed class LevelButton : Component
         MainMenu.Block();
         LevelsManager.CurrentLevel = level;
         levelButtonClickedHandlers.Value?.Invoke();
-        SoundManager.Current.Play("PlayClick");
+        SoundManager.Current.Play(MenuSounds.PlayClick);
         await Delay.ButtonClickAnimation();
-        GameManager.SendEvent("LevelButton");
+        GameManager.SendEvent(FlowEvents.LevelButton);
     }
 
     /// <summary>Called on every level button by the "MainMenu" view when it shows.</summary>
@@ -59,8 +59,6 @@ public sealed class LevelButton : Component
         if (currentOutline is null || statusText is null)
             Log.Warning(SceneObject.Path + ": a level button without its " + (currentOutline is null ? "currentOutline" : "statusText")
                 + "; it shows what it can");
-        if (level < 1 || level > LevelsManager.MaxLevel)
-            Log.Warning(SceneObject.Path + ": level " + level.ToString(CultureInfo.InvariantCulture) + " is not in the level list; its status stays blank");
     }
 
     protected override void OnEnable()

@@ -1,6 +1,7 @@
 using Engine.Audio.Bank;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Scenes;
 
 using static Engine.Tests.Audio.AudioFixture;
 
@@ -389,7 +390,7 @@ public class SoundManagerTests
             new SoundGroup("FanLoop", [Constant(0.1f, 0.5)], "Effects", loop: true),
             new SoundGroup("Menu", [Constant(0.1f, 0.5)], "Effects", loop: true));
         host.Runtime.AddSystem(sounds);
-        Engine.Scenes.Scene level = host.LoadSceneFromText("Level1", """{ "objects": [ { "name": "Fan" } ] }""")!;
+        Scene level = host.LoadSceneFromText("Level1", """{ "objects": [ { "name": "Fan" } ] }""")!;
         sounds.Play("FanLoop", scene: level);
         sounds.Play("Menu");
         host.Step(10);

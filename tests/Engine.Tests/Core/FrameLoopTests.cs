@@ -31,6 +31,20 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_system_made_while_the_systems_run_shifts_none_of_them()
+    {
+        var counting = new CountingSystem(order: 500, makeEarlier: true);
+        host.Runtime.AddSystem(counting);
+
+        host.Runtime.RunFrame(0.001);
+
+        Assert.Equal(1, counting.Frames);
+        Assert.Equal(0, counting.Made!.Frames);
+        host.Runtime.RunFrame(0.001);
+        Assert.Equal((2, 1), (counting.Frames, counting.Made.Frames));
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_time_while_real_time_runs()
     {
         host.Step(10);
@@ -165,5 +179,22 @@ public sealed class FrameLoopTests : IDisposable
 
         Assert.Equal([Engine.Input.TouchPhase.Began], first);
         Assert.Equal([Engine.Input.TouchPhase.Ended], second);
+    }
+
+    private sealed class CountingSystem(int order, bool makeEarlier) : EngineSystem
+    {
+        public override int Order => order;
+
+        public int Frames { get; private set; }
+
+        public CountingSystem? Made { get; private set; }
+
+        public override void Frame()
+        {
+            Frames++;
+            // As a system made on first use from inside another system's frame (scene loading, touches) is.
+            if (makeEarlier && Made is null)
+                Runtime.Current.AddSystem(Made = new CountingSystem(-1000, makeEarlier: false));
+        }
     }
 }

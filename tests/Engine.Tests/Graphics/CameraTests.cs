@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using Engine.Scenes;
 using System.Numerics;
 
 namespace Engine.Tests.Graphics;

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

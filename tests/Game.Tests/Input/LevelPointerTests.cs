@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Scenes;
 using Game.Developer;
 using Game.Input;
 using Game.Progress;

@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.App;
 using Game.Menus;

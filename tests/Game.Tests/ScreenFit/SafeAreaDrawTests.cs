@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Developer;
 using Game.Progress;

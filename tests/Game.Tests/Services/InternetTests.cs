@@ -86,7 +86,7 @@ public sealed class InternetTests
         run.Host.Step(2);
         // In the frame the comeback is seen, a later component drops offline again and starts a wait of its own.
         Task? later = null;
-        SceneObject.Create("Late caller", scene: run.Host.Runtime.Scenes.LoadedScenes[0]).AddComponent<LateCaller>().Act = () =>
+        SceneObject.Create("Late caller", scene: run.Host.Runtime.LoadedScenes[0]).AddComponent<LateCaller>().Act = () =>
         {
             fakes.Reachability.IsReachable = false;
             later = Internet.WaitForInternetSwitchedOn();

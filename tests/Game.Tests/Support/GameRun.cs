@@ -1,6 +1,7 @@
 using Engine.Hosting;
-using Engine.StateMachines;
 using Engine.Platform;
+using Engine.Scenes;
+using Engine.StateMachines;
 using Game.App;
 using Game.Flow;
 using Game.Services;

@@ -84,7 +84,7 @@ internal sealed class AudioMixer
         return state;
     }
 
-    public SoundVoice Play(GroupState group, float volume, float pitch, Engine.Scenes.Scene? owner)
+    public SoundVoice Play(GroupState group, float volume, float pitch, Engine.Core.Scene? owner)
     {
         int active = 0;
         int oldest = -1;
@@ -128,7 +128,7 @@ internal sealed class AudioMixer
     }
 
     /// <summary>Ends the sounds that were to last as long as <paramref name="scene"/>.</summary>
-    public void StopOwnedBy(Engine.Scenes.Scene scene)
+    public void StopOwnedBy(Engine.Core.Scene scene)
     {
         for (int i = 0; i < voices.Length; i++)
         {

@@ -19,5 +19,5 @@ internal struct Voice
     public float Gain;
     public long Order;
     /// <summary>The scene whose life the sound lasts, or none for a sound that outlives scenes.</summary>
-    public Engine.Scenes.Scene? Owner;
+    public Engine.Core.Scene? Owner;
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Character;
 using Game.Levels.Emotions;
+using Game.Tests.Levels.LevelObjects;
 using System.Globalization;
 using System.Numerics;
 
@@ -217,14 +218,31 @@ public sealed class EmotionTriggerTests
         {
             switch (e)
             {
-                case 's': EmotionEvents.Stick(own); break;
-                case 'b': EmotionEvents.Bounce(own); break;
-                case 'o': EmotionEvents.Stick(other); EmotionEvents.Bounce(other); break;
-                case 'x': EmotionEvents.BackFlight(); break;
+                case 's': LevelEvents.StickHit(own); break;
+                case 'b': LevelEvents.BounceHit(own); break;
+                case 'o': LevelEvents.StickHit(other); LevelEvents.BounceHit(other); break;
+                case 'x': LevelEvents.BackFlight(); break;
                 default: level.Seconds((e - '0') / 10.0); break;
             }
         }
         level.Steps(1);
+
+        Assert.Equal(fired, raises.Count);
+    }
+
+    [Theory]
+    [InlineData("OnSticked", "Untagged", 1)]
+    [InlineData("OnBounced", "Untagged", 0)]
+    [InlineData("OnBounced", "Bounce", 1)]
+    public void A_real_hook_shot_at_the_body_fires_its_mode(string mode, string tag, int fired)
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(-3f, 0f), Vector2.Zero,
+            TestLevels.BodyBox("Target", new Vector2(0.25f, 0f), new Vector2(0.5f, 4f), tag, ", { \"type\": \"EmotionHook\", \"hookMode\": \"" + mode + "\" }")));
+        using var raises = HookRaises();
+        level.Steps(2);
+
+        level.Press(new Vector2(0.3f, 0.45f));
+        level.Seconds(0.5);
 
         Assert.Equal(fired, raises.Count);
     }
@@ -240,16 +258,16 @@ public sealed class EmotionTriggerTests
         RigidBody target = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
         RigidBody once = level.Scene.Find("/Once")!.GetComponent<RigidBody>()!;
 
-        EmotionEvents.Bounce(target);
+        LevelEvents.BounceHit(target);
         level.Seconds(0.5);
-        EmotionEvents.Bounce(target);
+        LevelEvents.BounceHit(target);
         Assert.Equal(1, raises.Count);
         level.Seconds(0.6);
-        EmotionEvents.Bounce(target);
+        LevelEvents.BounceHit(target);
         Assert.Equal(2, raises.Count);
 
-        EmotionEvents.Bounce(once);
-        EmotionEvents.Bounce(once);
+        LevelEvents.BounceHit(once);
+        LevelEvents.BounceHit(once);
         Assert.Equal(3, raises.Count);
     }
 
@@ -262,10 +280,10 @@ public sealed class EmotionTriggerTests
         level.Steps(2);
         RigidBody own = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
 
-        EmotionEvents.Stick(own);
+        LevelEvents.StickHit(own);
         Assert.True(SoundManager.Current.IsPlaying("WaterCandy"));
         level.Seconds(0.5);
-        EmotionEvents.LevelStopped();
+        LevelEvents.LevelStopped();
         level.Seconds(1.0);
         Assert.Equal(0, raises.Count);
 
@@ -284,18 +302,18 @@ public sealed class EmotionTriggerTests
         RigidBody own = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
 
         hook.Enabled = false;
-        EmotionEvents.Bounce(own);
+        LevelEvents.BounceHit(own);
         Assert.Equal(0, raises.Count);
 
         hook.Enabled = true;
-        EmotionEvents.Bounce(own);
+        LevelEvents.BounceHit(own);
         Assert.Equal(1, raises.Count);
 
         hook.Switch(false);
-        EmotionEvents.Bounce(own);
+        LevelEvents.BounceHit(own);
         Assert.Equal(1, raises.Count);
         hook.Switch(true);
-        EmotionEvents.Bounce(own);
+        LevelEvents.BounceHit(own);
         Assert.Equal(2, raises.Count);
     }
 }

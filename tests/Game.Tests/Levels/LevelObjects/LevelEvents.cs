@@ -1,7 +1,7 @@
 using Engine.Physics;
 using Game.Flow;
 using Game.Levels.Hook;
-using System.Reflection;
+using Game.Tests.Support;
 
 namespace Game.Tests.Levels.LevelObjects;
 
@@ -9,14 +9,13 @@ namespace Game.Tests.Levels.LevelObjects;
 /// or without aiming the hook.</summary>
 internal static class LevelEvents
 {
-    public static void LevelStarted() => Raise<Action>(typeof(GameManager), nameof(GameManager.LevelStarted)).Invoke();
+    public static void LevelStarted() => StaticEvent.Handlers<Action>(typeof(GameManager), nameof(GameManager.LevelStarted))?.Invoke();
 
-    public static void LevelStopped() => Raise<Action>(typeof(GameManager), nameof(GameManager.LevelStopped)).Invoke();
+    public static void LevelStopped() => StaticEvent.Handlers<Action>(typeof(GameManager), nameof(GameManager.LevelStopped))?.Invoke();
 
-    public static void BounceHit(RigidBody? body) => Raise<Action<RigidBody?>>(typeof(PlayerHook), nameof(PlayerHook.BounceHitEvent)).Invoke(body);
+    public static void BounceHit(RigidBody? body) => StaticEvent.Handlers<Action<RigidBody?>>(typeof(PlayerHook), nameof(PlayerHook.BounceHitEvent))?.Invoke(body);
 
-    public static void StickHit(RigidBody? body) => Raise<Action<RigidBody?>>(typeof(PlayerHook), nameof(PlayerHook.StickHitEvent)).Invoke(body);
+    public static void StickHit(RigidBody? body) => StaticEvent.Handlers<Action<RigidBody?>>(typeof(PlayerHook), nameof(PlayerHook.StickHitEvent))?.Invoke(body);
 
-    private static T Raise<T>(Type owner, string name) where T : Delegate =>
-        (T)owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
+    public static void BackFlight() => StaticEvent.Handlers<Action>(typeof(PlayerHook), nameof(PlayerHook.BackFlightEvent))?.Invoke();
 }

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Stage;
@@ -180,17 +181,9 @@ public sealed class LevelSettingsTests
         level.Seconds(0.5);
         Assert.False(wait.IsCompleted);
 
-        RaiseLevelStopped();
+        FlowEvents.RaiseLevelStopped();
         level.Steps(2);
 
         Assert.True(wait.IsCompleted);
-    }
-
-    // The flow raises it when a level ends; this level runs without the flow.
-    private static void RaiseLevelStopped()
-    {
-        var field = typeof(GameManager).GetField("levelStoppedHandlers",
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        ((Engine.Core.RunStatic<Action?>)field!.GetValue(null)!).Value?.Invoke();
     }
 }

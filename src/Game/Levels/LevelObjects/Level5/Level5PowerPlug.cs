@@ -14,7 +14,9 @@ public sealed class Level5PowerPlug : Component
     private Collider? collider;
     private FixedJoint? fixedJoint;
 
-    public static event Action Activated = delegate { };
+    private static readonly RunStatic<Action?> activatedHandlers = new();
+
+    public static event Action Activated { add => activatedHandlers.Value += value; remove => activatedHandlers.Value -= value; }
 
     protected override void Awake()
     {
@@ -49,6 +51,6 @@ public sealed class Level5PowerPlug : Component
         if (collider is not null)
             collider.IsTrigger = true;
         PlayerHook.BounceHitEvent -= OnBounceHit;
-        Activated();
+        activatedHandlers.Value?.Invoke();
     }
 }

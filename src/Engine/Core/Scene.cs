@@ -1,6 +1,4 @@
-using Engine.Core;
-
-namespace Engine.Scenes;
+namespace Engine.Core;
 
 /// <summary>A loaded scene: its root objects in file order. Objects wake once the scene has woken.</summary>
 public sealed class Scene

@@ -1,7 +1,6 @@
 using Engine.Core;
-using Engine.Localization;
 
-namespace Engine.UI;
+namespace Engine.Localization;
 
 /// <summary>Where labels with a term find its text: the localisation registers itself here once it is running.</summary>
 public static class LabelTerms

@@ -1,7 +1,6 @@
-using Engine.Core;
 using System.Collections.Concurrent;
 
-namespace Engine.Waits;
+namespace Engine.Core;
 
 /// <summary>Runs continuations posted from any thread on the main thread, inside the frame loop.</summary>
 internal sealed class MainThreadContext(Runtime runtime) : SynchronizationContext
