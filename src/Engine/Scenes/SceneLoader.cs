@@ -325,13 +325,13 @@ internal sealed class SceneLoader
             {
                 foreach (JsonProperty field in o.EnumerateObject())
                 {
-                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "prefab" or "overrides")
+                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "prefab" or "overrides")
                         errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
                 }
                 ApplyObjectFields(target, o, file, path);
-                // Children added inside a prefab instance, such as the emotions a level places under its character.
-                if (o.TryGetProperty("children", out JsonElement children))
-                    BuildChildren(target, children, file, path, prefabRoot: null);
+                // What a level adds inside a prefab instance: the emotions under its character, a behaviour of its own
+                // on the character's body.
+                BuildContents(target, o, file, path, prefabRoot: null);
                 continue;
             }
             Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);

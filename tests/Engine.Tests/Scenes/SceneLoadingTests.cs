@@ -156,18 +156,20 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_path_override_adds_children_inside_the_prefab_instance()
+    public void A_path_override_adds_children_and_components_inside_the_prefab_instance()
     {
         var scene = host.LoadSceneFromText("Prefabs", """
             { "objects": [
               { "prefab": "Ball", "overrides": [ { "path": "Marker", "children": [ { "name": "Extra", "position": [1, 0],
-                "components": [ { "type": "Recorder", "label": "x" } ] } ] } ] }
+                "components": [ { "type": "Recorder", "label": "x" } ] } ],
+                "components": [ { "type": "Recorder", "label": "own" } ] } ] }
             ] }
             """)!;
 
         var extra = scene.Find("/Ball/Marker/Extra");
         Assert.NotNull(extra?.GetComponent<Recorder>());
         Assert.Same(scene.Find("/Ball/Marker")!.Transform, extra!.Transform.Parent);
+        Assert.Equal("own", scene.Find("/Ball/Marker")!.GetComponent<Recorder>()!.label);
     }
 
     [Fact]

@@ -168,7 +168,7 @@ public sealed class EmotionPlayTests
         PlayerState.SendCandy();
         level.Seconds(0.1);
 
-        Assert.Equal(swimming, Voiced(EmbededEmotion.WaterCandySound));
+        Assert.Equal(swimming, Voiced(EmotionSounds.WaterCandy));
         Assert.Equal(!swimming, Voiced("KawaiiYammy"));
         Assert.Equal(!swimming, Clip(level) == "KawaiiYammy");
     }
