@@ -127,6 +127,7 @@ internal sealed record CommandLine
         Replay = replay,
         RecordFolder = Record ? ReplayFolder() : null,
         FlowEvents = FlowEvents,
+        InstallServices = () => Game.Services.StandIns.StandInServices.Install(Game.Flow.GameVersion.IsAnyWebVersion, interactive: !Headless),
     };
 
     // Recorded into the source tree (the play script runs there), so the file can be committed with the level.
