@@ -104,8 +104,16 @@ public sealed class SoundManager : EngineSystem
     /// Plays one variation of the group once; a looping group goes on until stopped. Given a scene, the sound
     /// ends when that scene unloads: a level's loops die with the level.
     /// </summary>
-    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f, Scene? scene = null) =>
-        Group(group) is GroupState state ? mixer.Play(state, volume, pitch, scene) : SoundVoice.None;
+    public SoundVoice Play(string group, float volume = 1f, float pitch = 1f, Scene? scene = null)
+    {
+        if (Group(group) is not GroupState state)
+            return SoundVoice.None;
+        Played(group, volume);
+        return mixer.Play(state, volume, pitch, scene);
+    }
+
+    /// <summary>Every play of a known group with its volume, as asked: for tests and tools that listen in.</summary>
+    public event Action<string, float> Played = delegate { };
 
     /// <summary>Ends every playing copy of the group at once (with a click-free ramp of a few milliseconds).</summary>
     public void StopAll(string group)

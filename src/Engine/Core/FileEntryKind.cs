@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>What stands at a path, as far as reading and replacing a file there goes.</summary>
-public enum FileEntryKind
+internal enum FileEntryKind
 {
     Missing,
     RegularFile,

@@ -22,17 +22,12 @@ public sealed class PreferenceFileEntryTests : IDisposable
         folder.Dispose();
     }
 
-    public static TheoryData<string, FileEntryKind> NotFiles => new()
-    {
-        { "directory", FileEntryKind.Directory },
-        { "link to /dev/zero", FileEntryKind.Device },
-        { "pipe", FileEntryKind.Pipe },
-        { "link to a directory", FileEntryKind.Directory },
-    };
-
     [Theory]
-    [MemberData(nameof(NotFiles))]
-    public void Anything_but_a_file_at_the_stores_name_is_set_aside_and_saves_work_again(string what, FileEntryKind kind)
+    [InlineData("directory", "a directory")]
+    [InlineData("link to /dev/zero", "a device")]
+    [InlineData("pipe", "a pipe")]
+    [InlineData("link to a directory", "a directory")]
+    public void Anything_but_a_file_at_the_stores_name_is_set_aside_and_saves_work_again(string what, string described)
     {
         Make(StorePath, what);
 
@@ -41,9 +36,9 @@ public sealed class PreferenceFileEntryTests : IDisposable
         Assert.False(store.HasKey("CurrentLevelScene"));
         string error = Assert.Single(log.Errors);
         Assert.Contains(StorePath, error);
-        Assert.Contains("it is " + PrivateFiles.Describe(kind), error);
+        Assert.Contains("it is " + described, error);
         string aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "preferences.dat.bad-*"));
-        Assert.Equal(kind, PrivateFiles.KindOf(aside));
+        Assert.Equal(described, PrivateFiles.Describe(PrivateFiles.KindOf(aside)));
         store.SetInt("CurrentLevelScene", 5);
         Assert.True(store.SaveNow(), what);
         Assert.Equal(5, Open().GetInt("CurrentLevelScene", 0));

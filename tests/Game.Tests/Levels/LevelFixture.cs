@@ -27,10 +27,19 @@ internal sealed class LevelFixture : IDisposable
             SceneText = json,
             BeforeScene = runtime => surface = TouchSurfaceScene.Queue(runtime),
         });
-        Host.Step();
-        Scene = launch.FirstScene ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
-        if (surface?.Scene is null)
-            throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
+        try
+        {
+            Host.Step();
+            Scene = launch.FirstScene ?? throw new InvalidOperationException("the test level did not load: " + string.Join("; ", errors));
+            if (surface?.Scene is null)
+                throw new InvalidOperationException("the touch surface did not load: " + string.Join("; ", errors));
+        }
+        catch
+        {
+            // A level that does not load leaves nothing behind for the next test.
+            Dispose();
+            throw;
+        }
         LevelPointer.Activate();
     }
 

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Game.Flow;
+using Game.Levels.AddOns;
 using Game.Levels.Character;
 using Game.Timing;
 
@@ -12,8 +13,6 @@ namespace Game.Levels.Emotions;
 public abstract class EmbededEmotion : Component
 {
     public const float DefaultStartDelay = 0.5f;
-    public const string WaterCandySound = "WaterCandy";
-
     public AnimationClip? animationClip;
     public string soundNameOverride = "";
     public float startDelayOverride;
@@ -32,7 +31,7 @@ public abstract class EmbededEmotion : Component
     public void PlayOnCandy()
     {
         if (PlayerSwim.IsSwimming)
-            SoundManager.Current.Play(WaterCandySound, 1f);
+            SoundManager.Current.Play(EmotionSounds.WaterCandy, 1f);
         else
             PlayEmotion(true);
     }
@@ -72,6 +71,7 @@ public abstract class EmbededEmotion : Component
         EmotionTrigger.EmotionCalled += OnEmotionCalled;
         EmotionCollider.EmotionCalled += OnEmotionCalled;
         EmotionHook.EmotionCalled += OnEmotionCalled;
+        PlayerSurfaceHelper.EmotionCalled += OnEmotionCalled;
     }
 
     protected override void OnDisable()
@@ -82,6 +82,7 @@ public abstract class EmbededEmotion : Component
         EmotionTrigger.EmotionCalled -= OnEmotionCalled;
         EmotionCollider.EmotionCalled -= OnEmotionCalled;
         EmotionHook.EmotionCalled -= OnEmotionCalled;
+        PlayerSurfaceHelper.EmotionCalled -= OnEmotionCalled;
     }
 
     private async Task PlayOnStartAsync()

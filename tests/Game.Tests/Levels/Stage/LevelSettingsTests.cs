@@ -181,15 +181,9 @@ public sealed class LevelSettingsTests
         level.Seconds(0.5);
         Assert.False(wait.IsCompleted);
 
-        RaiseLevelStopped();
+        FlowEvents.RaiseLevelStopped();
         level.Steps(2);
 
         Assert.True(wait.IsCompleted);
-    }
-
-    // The flow raises it when a level ends; this level runs without the flow.
-    private static void RaiseLevelStopped()
-    {
-        Support.StaticEvent.Handlers<Action>(typeof(GameManager), nameof(GameManager.LevelStopped))?.Invoke();
     }
 }

@@ -1,0 +1,89 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Physics;
+using Engine.Physics.Effectors;
+using Engine.Physics.Joints;
+using Engine.Scenes;
+using Game.Flow;
+using Game.Levels.Hook;
+using Game.Timing;
+
+namespace Game.Levels.Objects;
+
+/// <summary>A switch on a hinge: every bounce of the hook off it reverses its own motor, the listed motors and the
+/// conveyor, turns the direction sign, and clanks a moment later.</summary>
+public sealed class RotationSwitch : Component, ISceneLoadCheck
+{
+    public const string SwitchSound = "EngineSwitch";
+    public const float SoundDelay = 0.2f;
+
+    public List<HingeJoint?> hingeJoints = [];
+    public SurfaceEffector? surfaceEffector;
+    public ShapeRenderer? signSprite;
+
+    private RigidBody? body;
+    private HingeJoint? hingeJoint;
+    private bool levelStopped;
+
+    /// <summary>Turns the motor the other way at the same strength.</summary>
+    public static void SwitchHingeJoint(HingeJoint joint) => joint.MotorSpeed = -joint.MotorSpeed;
+
+    public void CheckOnLoad(SceneLoadCheck check)
+    {
+        HingeJoint? own = GetComponent<HingeJoint>();
+        if (own is null)
+            check.Fail("hingeJoint", "needs a HingeJoint on its own object");
+        else if (hingeJoints.Contains(own))
+            check.Fail(nameof(hingeJoints), "lists its own hinge, which it already reverses: the two would cancel");
+        if (GetComponent<RigidBody>() is null)
+            check.Fail("body", "needs a RigidBody on its own object: the hook bounces off it");
+    }
+
+    protected override void Awake()
+    {
+        body = GetComponent<RigidBody>();
+        hingeJoint = GetComponent<HingeJoint>();
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerHook.BounceHitEvent += OnBounce;
+        GameManager.LevelStopped += OnLevelStopped;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerHook.BounceHitEvent -= OnBounce;
+        GameManager.LevelStopped -= OnLevelStopped;
+    }
+
+    private void OnBounce(RigidBody? hit)
+    {
+        if (hit is null || hit != body)
+            return;
+        _ = Switch();
+    }
+
+    private async Task Switch()
+    {
+        if (hingeJoint is not null)
+            SwitchHingeJoint(hingeJoint);
+        foreach (HingeJoint? joint in hingeJoints)
+        {
+            if (joint is not null)
+                SwitchHingeJoint(joint);
+        }
+        if (surfaceEffector is not null)
+        {
+            surfaceEffector.Speed = -surfaceEffector.Speed;
+            if (signSprite is not null)
+                signSprite.FlipX = surfaceEffector.Speed < 0f;
+        }
+        await Delay.ScaledTime(SoundDelay);
+        if (!levelStopped)
+            SoundManager.Current.Play(SwitchSound, 1f);
+    }
+
+    private void OnLevelStopped() => levelStopped = true;
+}
