@@ -103,6 +103,8 @@ internal sealed record CommandLine
                 case "--flow-events":
                     if (ParseFlowEvents(Next()) is not { } script)
                         return Fail("--flow-events takes EVENT@FRAME pairs split by commas, such as PlayButton@60,LevelPassed@240", out error);
+                    if (script.FirstOrDefault(e => !FlowEventScript.IsScriptable(e.Event)) is { Event: { } unknown })
+                        return Fail("--flow-events: no player can cause " + unknown + "; one of " + string.Join(", ", FlowEventScript.Scriptable), out error);
                     result = result with { FlowEvents = script };
                     break;
                 default:
@@ -127,6 +129,7 @@ internal sealed record CommandLine
         Replay = replay,
         RecordFolder = Record ? ReplayFolder() : null,
         FlowEvents = FlowEvents,
+        InstallServices = () => Game.Services.StandIns.StandInServices.Install(Game.Flow.GameVersion.IsAnyWebVersion, interactive: !Headless),
     };
 
     // Recorded into the source tree (the play script runs there), so the file can be committed with the level.

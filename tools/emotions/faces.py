@@ -413,6 +413,18 @@ def blush_lines():
     return out
 
 
+def laugh_lines():
+    # Short strokes beside the head: shaking with laughter.
+    c = "#C0701A"
+    return [line(arc(0, 0.05, 0.66, 0.3, a0, a1, 5), 0.03, c) for a0, a1 in ((150, 175), (185, 210), (5, 30), (-30, -5))]
+
+
+def shake_arcs():
+    # Arcs at both sides: the head turning from side to side.
+    c = "#8A6A4A"
+    return [line(arc(0, 0.0, 0.64, 0.45, a0, a1, 7), 0.03, c) for a0, a1 in ((150, 210), (-30, 30))]
+
+
 def fright_lines():
     # Blue-violet lines down the forehead: the colour drains from the face.
     return [line([(x, 0.47 - abs(x) * 0.3), (x, 0.3 - abs(x) * 0.3)], 0.025, "#6A6AD8") for x in (-0.16, -0.05, 0.06, 0.17)]
@@ -677,17 +689,17 @@ POSES = {
                      face(eyes_happy(), "raised", mouth("lick"), heart(0.52, 0.6, 0.09) + drool(-0.1, -0.3))],
                     keys_bounce(3, 1.05, 0.96)),
     # Laughter: closed eyes, big open mouths, shaking.
-    "LaughH": ([face(eyes_happy(), None, mouth("smile"), []),
-                face(eyes_happy(), None, mouth("small_smile"), [])],
+    "LaughH": ([face(eyes_happy(), None, mouth("smile"), laugh_lines()),
+                face(eyes_happy(), None, mouth("small_smile"), laugh_lines())],
                keys_bounce(2, 1.04, 0.97)),
-    "LaughHa": ([face(eyes_happy(), "raised", mouth("grin"), []),
-                 face(eyes_happy(), "raised", mouth("smile"), [])],
+    "LaughHa": ([face(eyes_happy(), "raised", mouth("grin"), laugh_lines()),
+                 face(eyes_happy(), "raised", mouth("smile"), laugh_lines())],
                 keys_bounce(3, 1.07, 0.94)),
-    "LaughHahaha": ([face(eyes_squeeze(), "raised", mouth("laugh"), tear(-0.33, 0.0, 0.05) + tear(0.33, 0.0, 0.05)),
-                     face(eyes_squeeze(), "raised", mouth("grin"), tear(-0.34, -0.06, 0.05) + tear(0.34, -0.06, 0.05))],
+    "LaughHahaha": ([face(eyes_squeeze(), "raised", mouth("laugh"), tear(-0.33, 0.0, 0.05) + tear(0.33, 0.0, 0.05) + laugh_lines()),
+                     face(eyes_squeeze(), "raised", mouth("grin"), tear(-0.34, -0.06, 0.05) + tear(0.34, -0.06, 0.05) + laugh_lines())],
                     keys_bounce(6, 1.1, 0.9)),
-    "LaughHehehe": ([face(eyes_lidded(look=(0.05, -0.02), lid=0.05), "angry", mouth("grin", 0.03), []),
-                     face(eyes_lidded(look=(0.05, -0.02), lid=0.05), "angry", mouth("smile", 0.03), [])],
+    "LaughHehehe": ([face(eyes_lidded(look=(0.05, -0.02), lid=0.05), "angry", mouth("grin", 0.03), laugh_lines()),
+                     face(eyes_lidded(look=(0.05, -0.02), lid=0.05), "angry", mouth("smile", 0.03), laugh_lines())],
                     merge(keys_bounce(4, 1.05, 0.96), {"rotation": [[0, 0], [0.3, -6], [1.3, -6], [LENGTH, 0]]})),
     "LaughMuhaha": ([face(eyes_lidded(look=(0.0, -0.03), lid=0.0), "angry", mouth("laugh"), bolt(-0.48, 0.5, 0.8), tint="angry"),
                      face(eyes_lidded(look=(0.0, -0.03), lid=0.0), "angry", mouth("grin"), bolt(0.48, 0.5, 0.8), tint="angry")],
@@ -696,8 +708,8 @@ POSES = {
                      face(eyes_happy(), "high", mouth("oo"), note(0.52, 0.55) + note(-0.5, 0.6, 0.06))],
                     merge(keys_bounce(3, 1.08, 0.93), keys_sway(8, 2))),
     # Negation: head shakes.
-    "NegationMm": ([face(eyes_shut(), "flat", mouth("flat"), []),
-                    face(eyes_shut(), "flat", mouth("hmm"), [])],
+    "NegationMm": ([face(eyes_shut(), "flat", mouth("flat"), shake_arcs()),
+                    face(eyes_shut(), "flat", mouth("hmm"), shake_arcs())],
                    {"rotation": [[0, 0], [0.2, 9], [0.45, -9], [0.7, 9], [0.95, -9], [1.2, 0], [LENGTH, 0]]}),
     "NegationTprrr": ([face(eyes_lidded(look=(0, -0.03), lid=0.03), "cross", mouth("raspberry"), spray(0.1, -0.25, 0.8)),
                        face(eyes_lidded(look=(0, -0.03), lid=0.03), "cross", mouth("raspberry"), spray(0.15, -0.3, 1.2))],
@@ -817,7 +829,12 @@ POSES = {
 FRAME_RATE = 5
 
 
+REST = {"position": [[0, 0, 0]], "rotation": [[0, 0]], "scale": [[0, 1, 1]]}
+
+
 def clip(name, shapes, keys):
+    # Every clip sets all three, so one cut short by another leaves no tilt, hop or squash behind.
+    keys = dict(REST, **keys)
     for track, values in keys.items():
         times = [k[0] for k in values]
         if times != sorted(times) or times[-1] > LENGTH:

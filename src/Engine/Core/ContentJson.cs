@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Core;
@@ -6,6 +7,9 @@ namespace Engine.Core;
 /// <summary>Reading the game's own JSON data files: comments and trailing commas allowed, a byte-order mark skipped.</summary>
 public static class ContentJson
 {
+    /// <summary>The largest content file read; anything bigger is refused unread.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads and parses a file; a missing or unreadable file and bad JSON are each a <see cref="ContentException"/>
@@ -13,16 +17,7 @@ public static class ContentJson
     public static JsonDocument Parse(string path, string? name = null)
     {
         name ??= Name(path);
-        ReadOnlyMemory<byte> bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(name + ": " + (Directory.Exists(path) ? "is a folder, not a file"
-                : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : "can't be read: " + e.Message));
-        }
+        ReadOnlyMemory<byte> bytes = Read(path, name);
         // Editors on some systems start UTF-8 files with a byte-order mark, which the parser won't take.
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
@@ -33,6 +28,29 @@ public static class ContentJson
         catch (JsonException e)
         {
             throw Invalid(name, e);
+        }
+    }
+
+    /// <summary>A file's text, for readers that take text; a missing or unreadable file is a <see cref="ContentException"/> naming it.</summary>
+    public static string ReadText(string path) => Encoding.UTF8.GetString(Read(path, Name(path)).Span);
+
+    private static ReadOnlyMemory<byte> Read(string path, string name)
+    {
+        try
+        {
+            // A pipe waits for a writer forever and a device never ends: only a regular file of a sane size is read.
+            FileEntryKind kind = PrivateFiles.KindOf(path);
+            if (kind is FileEntryKind.Pipe or FileEntryKind.Socket or FileEntryKind.Device)
+                throw new ContentException(name + ": is " + PrivateFiles.Describe(kind) + ", not a file");
+            long length = kind == FileEntryKind.RegularFile ? new FileInfo(path).Length : 0;
+            if (length > MaxFileBytes)
+                throw new ContentException(string.Create(CultureInfo.InvariantCulture, $"{name}: is {length} bytes, more than the {MaxFileBytes} a content file may have"));
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(name + ": " + (Directory.Exists(path) ? "is a folder, not a file"
+                : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : "can't be read: " + e.Message));
         }
     }
 

@@ -122,8 +122,16 @@ public sealed class LocalizationManager : EngineSystem
         bool inSource = Catalog.TryGetTerm(Catalog.SourceCode, term, out text);
         if (reportedMissing.Add((code, term)))
         {
-            Log.Warning("Localization: term \"" + term + "\" is missing in " + (CurrentName.Length > 0 ? CurrentName + " (" + code + ")" : "every language")
-                + (inSource ? "; showing " + (FindByCode(Catalog.SourceCode)?.Name ?? Catalog.SourceCode) : "; showing the term itself"));
+            // A translation that lags behind falls back to the source language, as meant, and so does a run whose
+            // texts failed to load (logged then); a term the source itself lacks is shipped text that is missing.
+            if (inSource)
+                Log.Warning("Localization: term \"" + term + "\" is missing in " + CurrentName + " (" + code + "); showing "
+                    + (FindByCode(Catalog.SourceCode)?.Name ?? Catalog.SourceCode));
+            else if (Catalog.Languages.Count == 0)
+                Log.Warning("Localization: no language is loaded; term \"" + term + "\" shows itself");
+            else
+                Log.Error("Localization: term \"" + term + "\" is missing in content/" + ContentFolder + "/" + Catalog.SourceCode
+                    + ".json, the source language, and so in every language; showing the term itself");
         }
         return inSource ? text : term;
     }

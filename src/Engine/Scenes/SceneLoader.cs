@@ -11,6 +11,10 @@ namespace Engine.Scenes;
 /// its file, object path and field, and any problem refuses the whole load.</summary>
 internal sealed class SceneLoader
 {
+    /// <summary>How many objects one load may make. No level comes near it; prefabs that hold copies of prefabs that
+    /// hold copies can multiply into millions, which would take the game's memory and time before any error.</summary>
+    public const int MaxObjects = 20000;
+
     private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
     private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
     private static readonly HashSet<string> typeField = ["type"];
@@ -20,6 +24,7 @@ internal sealed class SceneLoader
     private readonly List<PendingReference> references = [];
     private readonly List<(ISceneLoadCheck Check, string Place)> checks = [];
     private readonly Stack<string> prefabStack = new();
+    private int objectCount;
 
     private SceneLoader(Scene scene) => this.scene = scene;
 
@@ -68,6 +73,16 @@ internal sealed class SceneLoader
         SceneObject? obj = loader.BuildPrefab(prefabName, "(code)", parent, "");
         loader.Finish();
         return obj!;
+    }
+
+    /// <summary>Counts one more object; past the limit, names the first object over it and refuses the rest.</summary>
+    private bool Counted(string where)
+    {
+        if (++objectCount <= MaxObjects)
+            return true;
+        if (objectCount == MaxObjects + 1)
+            errors.Add(where + ": more than " + MaxObjects.ToString(CultureInfo.InvariantCulture) + " objects in one scene; do its prefabs hold copies of each other?");
+        return false;
     }
 
     private void Finish()
@@ -134,6 +149,8 @@ internal sealed class SceneLoader
                 return null;
             }
             path = parentPath + "/" + n.GetString();
+            if (!Counted(file + ": object " + path))
+                return null;
             obj = new SceneObject(n.GetString()!, scene);
             if (parent is not null)
                 parent.AdoptChild(obj.Transform);
@@ -182,10 +199,12 @@ internal sealed class SceneLoader
             errors.Add(file + ": expected one object with a \"name\"");
             return null;
         }
+        string path = parentPath + "/" + n.GetString();
+        if (!Counted(file + ": object " + path))
+            return null;
         var obj = new SceneObject(n.GetString()!, scene);
         if (parent is not null)
             parent.AdoptChild(obj.Transform);
-        string path = parentPath + "/" + obj.Name;
         foreach (JsonProperty p in root.EnumerateObject())
         {
             if (!objectKeys.Contains(p.Name) || p.Name is "prefab" or "overrides")
@@ -306,13 +325,13 @@ internal sealed class SceneLoader
             {
                 foreach (JsonProperty field in o.EnumerateObject())
                 {
-                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "components" or "prefab" or "overrides")
+                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "prefab" or "overrides")
                         errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
                 }
                 ApplyObjectFields(target, o, file, path);
-                // Children added inside a prefab instance, such as the emotions a level places under its character.
-                if (o.TryGetProperty("children", out JsonElement children))
-                    BuildChildren(target, children, file, path, prefabRoot: null);
+                // What a level adds inside a prefab instance: the emotions under its character, a behaviour of its own
+                // on the character's body.
+                BuildContents(target, o, file, path, prefabRoot: null);
                 continue;
             }
             Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);

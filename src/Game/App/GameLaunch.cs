@@ -42,12 +42,14 @@ public sealed class GameLaunch : IDisposable
         }
         if (options.Variant is GameVersion.BuildVersionType variant)
             GameVersion.UseVariantForRun(variant);
+        options.InstallServices?.Invoke();
         if (options.ScreenSize is var (width, height))
         {
             screenBefore = (Engine.Core.Screen.Width, Engine.Core.Screen.Height);
             Engine.Core.Screen.SetSize(width, height);
         }
-        AdsManager.IsBannerNetworkEnabled = options.Banner;
+        if (options.Banner)
+            AdsManager.IsBannerNetworkEnabled = true;
         if (options.Views is { } views)
         {
             // The view manager points the graphs at itself when it is made; made first, it leaves these be.

@@ -48,6 +48,10 @@ public sealed record LaunchOptions
     /// <summary>Flow events to raise at given frames as the player would (<see cref="FlowEventScript"/>).</summary>
     public IReadOnlyList<(string Event, int Frame)> FlowEvents { get; init; } = [];
 
+    /// <summary>Installs the outside services the run talks to (<see cref="Services.ServicePlatform"/>), once the variant
+    /// is known; with none the services are absent and only the system's network state is read.</summary>
+    public Action? InstallServices { get; init; }
+
     /// <summary>Runs after the run is wired and before its first scene is asked for (extra scenes, test hooks).</summary>
     public Action<Engine.Core.Runtime>? BeforeScene { get; init; }
 }

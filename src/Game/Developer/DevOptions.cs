@@ -30,6 +30,10 @@ public sealed class DevOptions
 
     public static event Action<bool> DrawSafeAreaUpdated { add => drawSafeAreaUpdatedHandlers.Value += value; remove => drawSafeAreaUpdatedHandlers.Value -= value; }
 
+    private static readonly RunStatic<Action<bool>?> creativeDebuggerOptionSetHandlers = new();
+
+    public static event Action<bool> CreativeDebuggerOptionSet { add => creativeDebuggerOptionSetHandlers.Value += value; remove => creativeDebuggerOptionSetHandlers.Value -= value; }
+
     private static readonly RunStatic<Action<bool>?> showLevelGridOptionSetHandlers = new();
 
     public static event Action<bool> ShowLevelGridOptionSet { add => showLevelGridOptionSetHandlers.Value += value; remove => showLevelGridOptionSetHandlers.Value -= value; }
@@ -100,6 +104,25 @@ public sealed class DevOptions
         {
             LocalProgress.SRDisableAmbientOption = value;
             disableAmbientOptionSetHandlers.Value?.Invoke(value);
+        }
+    }
+
+    /// <summary>Initialises the cloud services in the development environment instead of production; read at each
+    /// initialisation attempt.</summary>
+    public bool CloudDevelopmentEnvironmentOption
+    {
+        get => LocalProgress.SRCloudDevelopmentEnvironmentOption && DeveloperMode.Enabled;
+        set => LocalProgress.SRCloudDevelopmentEnvironmentOption = value;
+    }
+
+    /// <summary>The ad network's badge on every ad it serves, telling which network and creative it is.</summary>
+    public bool CreativeDebuggerOption
+    {
+        get => LocalProgress.SRCreativeDebuggerOption && DeveloperMode.Enabled;
+        set
+        {
+            LocalProgress.SRCreativeDebuggerOption = value;
+            creativeDebuggerOptionSetHandlers.Value?.Invoke(value);
         }
     }
 }

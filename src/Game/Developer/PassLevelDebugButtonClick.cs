@@ -15,6 +15,6 @@ public sealed class PassLevelDebugButtonClick : Component
         if (!GameManager.IsState("PlayLevel"))
             return;
         PlayerState.SendCandy();
-        GameManager.SendEvent("LevelPassed");
+        GameManager.SendEvent(FlowEvents.LevelPassed);
     }
 }

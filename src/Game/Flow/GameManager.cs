@@ -64,7 +64,7 @@ public sealed class GameManager : Component
     public static bool IsState(string stateName) => instance?.fsm?.IsState(stateName) == true;
 
     /// <summary>The interstitial step is over, whether an ad was shown or not.</summary>
-    public static void InterstitialTimeFinished() => SendEvent("InterstitialTimeFinished");
+    public static void InterstitialTimeFinished() => SendEvent(FlowEvents.InterstitialTimeFinished);
 
     /// <summary>Back to play after the consent flow, without the pause menu.</summary>
     public static void UnpauseWithoutPauseMenu()
@@ -98,7 +98,7 @@ public sealed class GameManager : Component
         TotalGameTimer.StartTimerOnce();
         LevelExit.Reset();
         if (!DevOptions.Current.InvisiblePauseButtonOption)
-            SoundManager.Current.Play("SetLevel");
+            SoundManager.Current.Play(MenuSounds.SetLevel);
         AudioManager.SetGameMusic();
         AdsManager.TimeToLoadInterstitial();
         LevelTimer.StartTimer();
@@ -190,20 +190,20 @@ public sealed class GameManager : Component
             case LevelExit.Reason.Pass:
                 LevelTimer.ResetTimer();
                 LevelsManager.SetNextCurrentLevel();
-                SendEvent("PassLevelExit");
+                SendEvent(FlowEvents.PassLevelExit);
                 break;
             case LevelExit.Reason.Skip:
                 LevelTimer.ResetTimer();
                 LevelsManager.SetNextCurrentLevel();
-                SendEvent("SkipLevelExit");
+                SendEvent(FlowEvents.SkipLevelExit);
                 break;
             case LevelExit.Reason.Restart:
                 // The time of every try adds up until the level is left another way.
-                SendEvent("RestartLevelExit");
+                SendEvent(FlowEvents.RestartLevelExit);
                 break;
             case LevelExit.Reason.Menu:
                 LevelTimer.ResetTimer();
-                SendEvent("MenuLevelExit");
+                SendEvent(FlowEvents.MenuLevelExit);
                 break;
         }
     }
@@ -241,7 +241,7 @@ public sealed class GameManager : Component
             return;
         }
         if (!focused && !DevOptions.Current.DisablePauseOnFocusLostOption)
-            SendEvent("FocusLost");
+            SendEvent(FlowEvents.FocusLost);
     }
 
     private async Task UnloadAssetsRoutine()
@@ -254,7 +254,7 @@ public sealed class GameManager : Component
             HideView("MainMenu", animated: true);
             await Delay.HideViewAnimation();
         }
-        SendEvent("AssetsUnloaded");
+        SendEvent(FlowEvents.AssetsUnloaded);
     }
 
     private async Task LoadLevelRoutine()
@@ -264,7 +264,7 @@ public sealed class GameManager : Component
         var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
         if (load.Succeeded)
-            SendEvent("LevelLoaded");
+            SendEvent(FlowEvents.LevelLoaded);
         else
             levelLoadFailedHandlers.Value?.Invoke();
     }
@@ -284,7 +284,7 @@ public sealed class GameManager : Component
         AnalyticsManager.OnLevelStatusUpdated();
         HideView("GameMenu", animated: true);
         await Delay.PassLevel();
-        SendEvent("DelayFinished");
+        SendEvent(FlowEvents.DelayFinished);
     }
 
     private async Task UnloadLevelRoutine()
@@ -293,7 +293,7 @@ public sealed class GameManager : Component
         if (!unload.Succeeded)
             return;
         levelUnloadedHandlers.Value?.Invoke();
-        SendEvent("LevelUnloaded");
+        SendEvent(FlowEvents.LevelUnloaded);
     }
 
     // The same way as the graph's own show and hide actions: the views of the category "Views".

@@ -27,8 +27,8 @@ public sealed class GameMenu : Component
             canvasGroup.BlocksRaycasts = false;
         await Delay.ButtonClickAnimation();
         MenuViews.Hide("GameMenu");
-        SoundManager.Current.Play("LevelsSlide");
-        GameManager.SendEvent("PauseButton");
+        SoundManager.Current.Play(MenuSounds.LevelsSlide);
+        GameManager.SendEvent(FlowEvents.PauseButton);
     }
 
     /// <summary>A touch on the pause button is not a touch of the playfield.</summary>

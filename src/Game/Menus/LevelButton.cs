@@ -37,9 +37,9 @@ public sealed class LevelButton : Component
         MainMenu.Block();
         LevelsManager.CurrentLevel = level;
         levelButtonClickedHandlers.Value?.Invoke();
-        SoundManager.Current.Play("PlayClick");
+        SoundManager.Current.Play(MenuSounds.PlayClick);
         await Delay.ButtonClickAnimation();
-        GameManager.SendEvent("LevelButton");
+        GameManager.SendEvent(FlowEvents.LevelButton);
     }
 
     /// <summary>Called on every level button by the "MainMenu" view when it shows.</summary>

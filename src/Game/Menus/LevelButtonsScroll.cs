@@ -95,7 +95,7 @@ public sealed class LevelButtonsScroll : Component
     {
         if (MathF.Abs(value - prevScrollValue) <= tickScrollValueDelta)
             return;
-        SoundManager.Current.Play("ScrollTick");
+        SoundManager.Current.Play(MenuSounds.ScrollTick);
         prevScrollValue = value;
     }
 

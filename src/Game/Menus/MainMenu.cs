@@ -49,14 +49,14 @@ public sealed class MainMenu : Component
         BlockMainMenu();
         playButtonClickedHandlers.Value?.Invoke();
         await Delay.ButtonClickAnimation();
-        GameManager.SendEvent("PlayButton");
+        GameManager.SendEvent(FlowEvents.PlayButton);
     }
 
     public async Task OnSettingsButtonClick()
     {
         BlockMainMenu();
         await Delay.ButtonClickAnimation();
-        GameManager.SendEvent("SettingsButton");
+        GameManager.SendEvent(FlowEvents.SettingsButton);
     }
 
     /// <summary>Called by the "MainMenu" view when its show begins.</summary>

@@ -17,7 +17,7 @@ public sealed class NextLevelMenu : Component
         await Delay.ButtonClickAnimation();
         MenuViews.Hide("NextLevelMenu");
         await Delay.HideViewAnimation();
-        GameManager.SendEvent("NextLevelButton");
+        GameManager.SendEvent(FlowEvents.NextLevelButton);
     }
 
     protected override void Awake() => canvasGroup = GetComponent<CanvasGroup>();

@@ -28,7 +28,7 @@ public sealed class PauseMenu : Component
         Block();
         await Delay.ButtonClickAnimation();
         MenuViews.Hide("PauseMenu");
-        GameManager.SendEvent("ContinueButton");
+        GameManager.SendEvent(FlowEvents.ContinueButton);
     }
 
     private async Task LeaveLevel(string flowEvent)

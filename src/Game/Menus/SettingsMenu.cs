@@ -41,7 +41,7 @@ public sealed class SettingsMenu : Component
         MenuViews.Hide("SettingsMenu");
         await Delay.HideViewAnimation();
         await MainMenu.Unblock(0f);
-        GameManager.SendEvent("BackButton");
+        GameManager.SendEvent(FlowEvents.BackButton);
     }
 
     public void OnMusicToggleClick() => AudioManager.MusicEnabled = !AudioManager.MusicEnabled;

@@ -27,10 +27,14 @@ public class SoundBankTests
     [InlineData("""{ "name": "G", "voice": { "mood": "Sad", "word": "No" }, "layers": [ { "decay": 0.1 } ] }""", "a group is either a voice or layers")]
     [InlineData("""{ "name": "G", "voice": { "mood": "Sad" } }""", "groups[1] (\"G\").voice field \"word\": missing")]
     [InlineData("""{ "name": "Good", "layers": [ { "decay": 0.1 } ] }""", "groups[1] (\"Good\") field \"name\": sound group \"Good\" is defined twice")]
+    // Past what any sound of the game needs: such a sound would hold up the level that first plays it.
+    [InlineData("""{ "name": "G", "layers": [ LAYERS17 ] }""", "groups[1] (\"G\") field \"layers\": 17 layers; a sound has at most 16")]
+    [InlineData("""{ "name": "G", "layers": [ { "decay": 0.1 }, { "delay": 15, "hold": 10, "decay": 0.1 } ] }""", "groups[1] (\"G\") field \"layers\": the sound lasts 25.16 s; a sound lasts at most 20 s")]
+    [InlineData("""{ "name": "G", "loop": true, "loopLength": 60, "layers": [ { "decay": 0.1 } ] }""", "field \"loopLength\": 60 is outside 0..20")]
     public void A_bad_group_is_refused_with_its_file_place_and_field_and_the_file_adds_nothing(string badGroup, string expected)
     {
         var bank = new SoundBank();
-        string json = "{ \"groups\": [ " + GoodGroup + ", " + badGroup + " ] }";
+        string json = "{ \"groups\": [ " + GoodGroup + ", " + badGroup.Replace("LAYERS17", string.Join(", ", Enumerable.Repeat("{ \"decay\": 0.1 }", 17))) + " ] }";
 
         var error = Assert.Throws<ContentException>(() => bank.AddFile(json, "hook.json"));
 
@@ -104,5 +108,31 @@ public class SoundBankTests
 
         Assert.NotEqual(group.Clip(0), group.Clip(1));
         Assert.NotEqual(group.Clip(1), group.Clip(2));
+    }
+
+    [Fact]
+    public async Task A_loaded_folder_renders_its_sounds_off_the_frame_thread_and_a_play_before_that_gets_the_same_samples()
+    {
+        string folder = Directory.CreateTempSubdirectory("sounds").FullName;
+        try
+        {
+            const string file = """{ "groups": [ { "name": "Hit", "variations": 3, "vary": 0.1, "layers": [ { "wave": "saw", "frequency": 300, "decay": 0.3 } ] } ] }""";
+            File.WriteAllText(Path.Combine(folder, "hit.json"), file);
+
+            SoundBank ahead = SoundBank.LoadFolder(folder);
+            await ahead.Rendered;
+            var late = new SoundBank();
+            late.AddFile(file, "hit.json");
+
+            ahead.TryGet("Hit", out SoundGroup rendered);
+            late.TryGet("Hit", out SoundGroup unrendered);
+            Assert.All(Enumerable.Range(0, 3), v => Assert.True(rendered.IsRendered(v)));
+            Assert.False(unrendered.IsRendered(0));
+            Assert.All(Enumerable.Range(0, 3), v => Assert.Equal(rendered.Clip(v), unrendered.Clip(v)));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }

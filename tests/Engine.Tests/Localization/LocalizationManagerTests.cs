@@ -97,22 +97,30 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Null(manager.FindByCode("FR"));
     }
 
+    // A translation that lags behind falls back to the source, as meant: a warning. A term the source lacks is
+    // missing shipped text: an error naming the source's file.
     [Theory]
-    [InlineData("fr", "PLAY", "Jouer", false)]
-    [InlineData("fr", "BACK", "Back", true)]
-    [InlineData("ar", "ONLY_ENGLISH", "English only", true)]
-    [InlineData("en", "NOWHERE", "NOWHERE", true)]
-    [InlineData("fr", "NOWHERE", "NOWHERE", true)]
-    public void A_missing_term_falls_back_and_is_logged_once(string code, string term, string expected, bool missing)
+    [InlineData("fr", "PLAY", "Jouer", null)]
+    [InlineData("fr", "BACK", "Back", LogLevel.Warning)]
+    [InlineData("ar", "ONLY_ENGLISH", "English only", LogLevel.Warning)]
+    [InlineData("en", "NOWHERE", "NOWHERE", LogLevel.Error)]
+    [InlineData("fr", "NOWHERE", "NOWHERE", LogLevel.Error)]
+    public void A_missing_term_falls_back_and_is_logged_once(string code, string term, string expected, LogLevel? logged)
     {
         var manager = new LocalizationManager(catalog, null, code);
 
         Assert.Equal(expected, manager.Get(term));
         Assert.Equal(expected, manager.Get(term));
 
-        Assert.Equal(missing ? 1 : 0, Warnings.Count());
-        if (missing)
-            Assert.Contains(term, Warnings.Single());
+        var lines = log.Lines.Where(l => l.Level >= LogLevel.Warning).ToList();
+        Assert.Equal(logged is null ? 0 : 1, lines.Count);
+        if (logged is not null)
+        {
+            Assert.Equal(logged, lines[0].Level);
+            Assert.Contains(term, lines[0].Message);
+        }
+        if (logged == LogLevel.Error)
+            Assert.Contains("content/localization/en.json", lines[0].Message);
     }
 
     [Fact]

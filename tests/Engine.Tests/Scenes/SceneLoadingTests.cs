@@ -104,6 +104,27 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_whose_prefabs_fan_out_past_the_object_limit_is_refused_naming_where()
+    {
+        // Five levels of ten copies each would make a hundred thousand objects.
+        for (int level = 0; level < 5; level++)
+        {
+            string child = """{ "prefab": "FanNEXT" }""".Replace("NEXT", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllText(Path.Combine(content, "prefabs", "Fan" + level + ".prefab.json"),
+                """{ "name": "Fan", "children": [ COPIES ] }""".Replace("COPIES", string.Join(", ", Enumerable.Repeat(child, 10))));
+        }
+        File.WriteAllText(Path.Combine(content, "prefabs", "Fan5.prefab.json"), """{ "name": "Leaf" }""");
+        using var log = new LogCapture();
+
+        var scene = host.LoadSceneFromText("Fan", """{ "objects": [ { "prefab": "Fan0" } ] }""");
+
+        Assert.Null(scene);
+        string error = Assert.Single(log.Errors);
+        Assert.Contains("content/prefabs/Fan", error);
+        Assert.Contains("more than 20000 objects in one scene", error);
+    }
+
+    [Fact]
     public void A_refused_scene_wakes_nothing()
     {
         Recorder.Journal.Clear();
@@ -135,18 +156,20 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_path_override_adds_children_inside_the_prefab_instance()
+    public void A_path_override_adds_children_and_components_inside_the_prefab_instance()
     {
         var scene = host.LoadSceneFromText("Prefabs", """
             { "objects": [
               { "prefab": "Ball", "overrides": [ { "path": "Marker", "children": [ { "name": "Extra", "position": [1, 0],
-                "components": [ { "type": "Recorder", "label": "x" } ] } ] } ] }
+                "components": [ { "type": "Recorder", "label": "x" } ] } ],
+                "components": [ { "type": "Recorder", "label": "own" } ] } ] }
             ] }
             """)!;
 
         var extra = scene.Find("/Ball/Marker/Extra");
         Assert.NotNull(extra?.GetComponent<Recorder>());
         Assert.Same(scene.Find("/Ball/Marker")!.Transform, extra!.Transform.Parent);
+        Assert.Equal("own", scene.Find("/Ball/Marker")!.GetComponent<Recorder>()!.label);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 namespace Game.Tests.Content;
 
-/// <summary>The content folder the tests run against and the repository's game sources, with the files of one kind
-/// as theory rows named by file.</summary>
+/// <summary>The content folder the tests run against, with the files of one kind as theory rows named by file.</summary>
 internal static class ShippedContent
 {
     public static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -22,16 +21,5 @@ internal static class ShippedContent
             names.Add(Path.GetFileName(file)[..^suffix.Length]);
         names.Sort(StringComparer.Ordinal);
         return names;
-    }
-
-    /// <summary>src/Game of the repository the test binaries were built from.</summary>
-    public static string GameSources()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Hookaroo.slnx")))
-                return Path.Combine(folder.FullName, "src", "Game");
-        }
-        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
     }
 }

@@ -1,39 +1,35 @@
 using Engine.Audio.Bank;
 using Engine.Core;
 using Engine.Hosting;
+using Game.App;
 using Game.Audio;
 using Game.Levels.Emotions;
 using Game.Levels.Objects;
 using Game.Tests.Support;
 using System.Numerics;
 using System.Reflection;
-using System.Text.RegularExpressions;
 
 namespace Game.Tests.Content;
 
 /// <summary>Every sound group the game's code and shipped data name is in the shipped sound bank: an unknown name
 /// plays nothing, with a single log line nobody reads.</summary>
-public sealed partial class SoundNameTests
+public sealed class SoundNameTests
 {
     private static readonly Lazy<SoundBank> Bank = new(() => SoundBank.LoadFolder(Path.Combine(ShippedContent.Folder, "sounds")));
 
-    // The sound manager's calls that take a group name first, with a text literal or a constant's name there.
-    [GeneratedRegex("""SoundManager\.Current\s*\.\s*(?:Play|StopAll|FadeOutAll|IsPlaying|GetGroupVolume|SetGroupVolume|FadeGroupVolume)\(\s*(?:"(?<literal>[^"]*)"|(?<constant>[A-Za-z_]\w*)\s*[,)])""")]
-    private static partial Regex GroupCall();
-
-    /// <summary>(source file, group) for each group name src/Game passes to the sound manager as a literal or a constant.</summary>
+    /// <summary>(constant, group) for each sound group the game code declares ([SoundGroupNames] classes).</summary>
     public static TheoryData<string, string> GroupsInCode()
     {
         var data = new TheoryData<string, string>();
-        foreach ((string file, string group) in GameSourceNames.Find(GroupCall()))
-            data.Add(file, group);
+        foreach ((string declared, string group) in DeclaredNames.Of<SoundGroupNamesAttribute>())
+            data.Add(declared, group);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(GroupsInCode))]
-    public void A_group_the_game_code_plays_is_in_the_bank(string file, string group) =>
-        Assert.True(Bank.Value.TryGet(group, out _), file + " names sound group \"" + group + "\", which content/sounds does not define");
+    public void A_group_the_game_code_plays_is_in_the_bank(string declared, string group) =>
+        Assert.True(Bank.Value.TryGet(group, out _), declared + " names sound group \"" + group + "\", which content/sounds does not define");
 
     // The interface's buttons call these by name from the scenes; each plays the group named like the method.
     [Fact]

@@ -30,7 +30,8 @@ public sealed class DevHelperTests
         DevHelper.DebugNotLog("Applovin", "Status", "Ready");
         DevHelper.DebugNotLog("Analytics", "Status", "Off");
 
-        DevOption widget = Assert.Single(DeveloperPanel.Current.OptionsIn("Applovin"));
+        // The ad policy's own cooldown widget shares the category.
+        DevOption widget = Assert.Single(DeveloperPanel.Current.OptionsIn("Applovin"), o => o.Name.EndsWith(" Status", StringComparison.Ordinal));
         Assert.Equal("Applovin Status", widget.Name);
         Assert.Equal("Ready", widget.DisplayText);
         Assert.Equal("Off", Assert.Single(DeveloperPanel.Current.OptionsIn("Analytics")).DisplayText);

@@ -4,6 +4,8 @@ using Engine.Scenes;
 using Engine.StateMachines;
 using Game.App;
 using Game.Flow;
+using Game.Services;
+using Game.Tests.Services;
 
 namespace Game.Tests.Support;
 
@@ -15,8 +17,10 @@ internal sealed class GameRun : IDisposable
 
     private readonly LogCapture log = new();
 
-    /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.</summary>
-    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null)
+    /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.
+    /// <paramref name="services"/> installs the outside services the run sees (and may pick the variant); without it
+    /// there are none, and the network is reachable.</summary>
+    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null, Action? services = null)
     {
         Views = new ViewRecorder();
         Launch = GameLaunch.Start(new LaunchOptions
@@ -24,6 +28,11 @@ internal sealed class GameRun : IDisposable
             ContentRoot = content ?? Content,
             PreferencesFile = preferencesFile,
             Views = recordViews ? Views : null,
+            InstallServices = () =>
+            {
+                ServicePlatform.Reachability = new FakeReachability();
+                services?.Invoke();
+            },
         });
         Host = Launch.Host!;
         Host.Step();

@@ -19,7 +19,8 @@ internal static class DataFolder
     {
         if (!Directory.Exists(folder))
         {
-            Log.Warning(what + ": no folder " + folder + "; " + whenMissing);
+            // The folder ships with the game: without it every sound or tune the game names is missing.
+            Log.Error(what + ": no folder " + ContentJson.Name(folder) + "; " + whenMissing);
             return;
         }
         foreach (string file in JsonFiles(folder))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine.Audio.Synthesis;
 using Engine.Core;
@@ -10,15 +11,27 @@ internal static class RecipeReader
     private const float MaxFrequency = 20000;
     private const float MaxSeconds = 60;
 
+    /// <summary>Far past any sound the game has, and what keeps one sound's render from holding up a level.</summary>
+    public const int MaxLayers = 16;
+
+    /// <summary>How long one sound, or one turn of a loop, may last.</summary>
+    public const float MaxSoundSeconds = 20;
+
     public static SoundRecipe ReadRecipe(ContentNode owner)
     {
         List<ContentNode> nodes = owner.Children("layers");
         if (nodes.Count == 0)
             throw owner.Fail("layers", "needs at least one layer");
+        if (nodes.Count > MaxLayers)
+            throw owner.Fail("layers", nodes.Count + " layers; a sound has at most " + MaxLayers);
         var layers = new SoundLayer[nodes.Count];
         for (int i = 0; i < layers.Length; i++)
             layers[i] = ReadLayer(nodes[i]);
-        return new SoundRecipe(layers);
+        var recipe = new SoundRecipe(layers);
+        if (recipe.Length > MaxSoundSeconds)
+            throw owner.Fail("layers", string.Create(CultureInfo.InvariantCulture,
+                $"the sound lasts {recipe.Length:0.##} s; a sound lasts at most {MaxSoundSeconds} s"));
+        return recipe;
     }
 
     public static SoundLayer ReadLayer(ContentNode node)

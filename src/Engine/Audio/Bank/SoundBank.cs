@@ -27,12 +27,28 @@ public sealed class SoundBank
         buses.Add(group.Bus);
     }
 
-    /// <summary>Loads every *.json file of <paramref name="folder"/>; a bad file is logged by name and left out whole.</summary>
+    /// <summary>The rendering of every group's variations, started by <see cref="RenderAhead"/>; done when none was started.</summary>
+    public Task Rendered { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Loads every *.json file of <paramref name="folder"/>; a bad file is logged by name and left out whole.
+    /// The sounds then render off the frame thread, so a level's first plays don't wait for them.</summary>
     public static SoundBank LoadFolder(string folder)
     {
         var bank = new SoundBank();
         DataFolder.AddFiles(folder, "sound bank", "every sound stays silent", bank.AddFile);
+        bank.RenderAhead();
         return bank;
+    }
+
+    /// <summary>Renders every group's variations on a background task; a play that comes first renders its own.</summary>
+    public void RenderAhead()
+    {
+        SoundGroup[] all = [.. groups.Values];
+        Rendered = Task.Run(() =>
+        {
+            foreach (SoundGroup group in all)
+                group.RenderAll();
+        });
     }
 
     /// <summary>Adds the groups of one bank file, all of them or, on an error, none (the error names the place and field).</summary>
@@ -79,7 +95,7 @@ public sealed class SoundBank
         {
             recipe = RecipeReader.ReadRecipe(node);
         }
-        float loopLength = node.Number("loopLength", 0, 0, 60);
+        float loopLength = node.Number("loopLength", 0, 0, RecipeReader.MaxSoundSeconds);
         if (loop && loopLength <= 0)
             throw node.Fail("loopLength", "a looping group needs its loop length in seconds");
         if (!loop && loopLength > 0)

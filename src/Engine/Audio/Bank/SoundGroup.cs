@@ -2,19 +2,21 @@ namespace Engine.Audio.Bank;
 
 /// <summary>
 /// A named sound: a few variations, one picked at each play, with its level, bus and voice cap. Synthesised
-/// variations are rendered the first time they are picked, so a large bank loads in a blink.
+/// variations are rendered once, by <see cref="RenderAll"/> off the frame thread or, at the latest, when first picked.
 /// </summary>
 public sealed class SoundGroup
 {
-    private readonly float[]?[] clips;
-    private readonly Func<int, float[]>? render;
+    private readonly Lazy<float[]>[] clips;
 
     /// <summary>A group of ready clips.</summary>
     public SoundGroup(string name, IReadOnlyList<float[]> clips, string bus, float volume = 1f, int voiceLimit = 4, bool loop = false)
         : this(name, clips.Count, null, bus, volume, voiceLimit, loop)
     {
         for (int i = 0; i < clips.Count; i++)
-            this.clips[i] = clips[i].Length > 0 ? clips[i] : throw new ArgumentException("a clip needs samples", nameof(clips));
+        {
+            float[] clip = clips[i].Length > 0 ? clips[i] : throw new ArgumentException("a clip needs samples", nameof(clips));
+            this.clips[i] = new Lazy<float[]>(clip);
+        }
     }
 
     internal SoundGroup(string name, int variations, Func<int, float[]>? render, string bus, float volume, int voiceLimit, bool loop)
@@ -22,8 +24,16 @@ public sealed class SoundGroup
         if (variations < 1)
             throw new ArgumentException("a sound group needs at least one variation", nameof(variations));
         Name = name;
-        clips = new float[]?[variations];
-        this.render = render;
+        clips = new Lazy<float[]>[variations];
+        if (render is not null)
+        {
+            // One render per variation even when the frame thread asks while the background one is at it.
+            for (int i = 0; i < variations; i++)
+            {
+                int variation = i;
+                clips[i] = new Lazy<float[]>(() => render(variation), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        }
         Bus = bus;
         Volume = volume;
         VoiceLimit = Math.Max(1, voiceLimit);
@@ -44,5 +54,15 @@ public sealed class SoundGroup
 
     public bool Loop { get; }
 
-    public float[] Clip(int variation) => clips[variation] ??= render!(variation);
+    /// <summary>The variation's samples; rendered here, on the caller's thread, only if nothing rendered it before.</summary>
+    public float[] Clip(int variation) => clips[variation].Value;
+
+    public bool IsRendered(int variation) => clips[variation].IsValueCreated;
+
+    /// <summary>Renders every variation not rendered yet.</summary>
+    public void RenderAll()
+    {
+        for (int i = 0; i < clips.Length; i++)
+            _ = clips[i].Value;
+    }
 }

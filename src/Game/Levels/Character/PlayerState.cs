@@ -31,18 +31,18 @@ public sealed class PlayerState : Component
 
     public static new bool IsDestroyed => instance.Value is null;
 
-    public static void SendSwim() => Send("Swim");
+    public static void SendSwim() => Send(CharacterEvents.Swim);
 
-    public static void SendSwimFinished() => Send("SwimFinished");
+    public static void SendSwimFinished() => Send(CharacterEvents.SwimFinished);
 
-    public static void SendCandy() => Send("Candy");
+    public static void SendCandy() => Send(CharacterEvents.Candy);
 
-    public static void SendAnimFinished() => Send("AnimFinished");
+    public static void SendAnimFinished() => Send(CharacterEvents.AnimFinished);
 
     public void StartState()
     {
         emotionCalledOnStartHandlers.Value?.Invoke(Transform.Parent);
-        fsm?.SendEvent(startFromSwim ? "Swim" : "Idle");
+        fsm?.SendEvent(startFromSwim ? CharacterEvents.Swim : CharacterEvents.Idle);
     }
 
     public void IdleState()
@@ -67,7 +67,7 @@ public sealed class PlayerState : Component
         PlayerGraphicsFlip.FlipToCandy();
         if (Candy.Instance is { } candy)
             emotionCalledOnCandyHandlers.Value?.Invoke(candy.Transform);
-        GameManager.SendEvent("LevelPassed");
+        GameManager.SendEvent(FlowEvents.LevelPassed);
     }
 
     protected override void Awake()

@@ -13,8 +13,6 @@ namespace Game.Levels.Emotions;
 public abstract class EmbededEmotion : Component
 {
     public const float DefaultStartDelay = 0.5f;
-    public const string WaterCandySound = "WaterCandy";
-
     public AnimationClip? animationClip;
     public string soundNameOverride = "";
     public float startDelayOverride;
@@ -33,7 +31,7 @@ public abstract class EmbededEmotion : Component
     public void PlayOnCandy()
     {
         if (PlayerSwim.IsSwimming)
-            SoundManager.Current.Play(WaterCandySound, 1f);
+            SoundManager.Current.Play(EmotionSounds.WaterCandy, 1f);
         else
             PlayEmotion(true);
     }

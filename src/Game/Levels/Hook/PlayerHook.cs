@@ -100,9 +100,9 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         if (LevelPointer.IsPressed && (!bounceFlag || bounceTimer <= 0f))
         {
             bounceFlag = false;
-            fsm?.SendEvent("PointerPressed");
+            fsm?.SendEvent(HookEvents.PointerPressed);
         }
-        SoundManager.Current.StopAll("HookBack");
+        SoundManager.Current.StopAll(HookSounds.HookBack);
         bouncedBack = false;
         idleEventHandlers.Value?.Invoke();
     }
@@ -113,7 +113,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         if (LevelPointer.IsPressed && bounceFlag && bounceTimer <= 0f)
         {
             bounceFlag = false;
-            fsm?.SendEvent("PointerPressed");
+            fsm?.SendEvent(HookEvents.PointerPressed);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         forwardFlightDirection = direction;
         if (hookBody is not null)
             hookBody.Velocity = direction * ForwardFlightVelocity;
-        SoundManager.Current.Play("HookFly", 1f);
+        SoundManager.Current.Play(HookSounds.HookFly, 1f);
         forwardFlightEventHandlers.Value?.Invoke(direction);
     }
 
@@ -138,7 +138,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         {
             StopHook();
             PlaceHook(character + Normalised(offset) * MaxDistance);
-            fsm?.SendEvent("MaxLengthReached");
+            fsm?.SendEvent(HookEvents.MaxLengthReached);
             return;
         }
         if (hitCollision is null)
@@ -152,7 +152,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         StopHook();
         PlaceHook(hitPoint);
         Collider? hit = HitCollider(hitCollision);
-        fsm?.SendEvent(hit is null || !hit.IsAlive || Tag.IsBounce(hit.SceneObject) ? "BounceHit" : "StickHit");
+        fsm?.SendEvent(hit is null || !hit.IsAlive || Tag.IsBounce(hit.SceneObject) ? HookEvents.BounceHit : HookEvents.StickHit);
     }
 
     public void StickHit()
@@ -169,8 +169,8 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         playerRope?.EnableRope(hitPoint, stickedBody);
         SoundHook? sound = stickedBody?.GetComponent<SoundHook>();
         if (sound is null || !(sound.Active && sound.OverrideDefault))
-            SoundManager.Current.Play("HookSoft", 1f);
-        SoundManager.Current.StopAll("HookFly");
+            SoundManager.Current.Play(HookSounds.HookSoft, 1f);
+        SoundManager.Current.StopAll(HookSounds.HookFly);
         stickHitEventHandlers.Value?.Invoke(stickedBody);
     }
 
@@ -194,8 +194,8 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         bounceFlag = true;
         bounceTimer = BounceDelay;
         if (body?.GetComponent<SoundHook>() is not { OverrideDefault: true })
-            SoundManager.Current.Play("HookHard", 1f);
-        SoundManager.Current.StopAll("HookFly");
+            SoundManager.Current.Play(HookSounds.HookHard, 1f);
+        SoundManager.Current.StopAll(HookSounds.HookFly);
         bouncedBack = true;
         bounceHitEventHandlers.Value?.Invoke(body);
     }
@@ -216,9 +216,9 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
             ropeFinishBody.AngularDamping = 0f;
         if (ropeStartBody is not null)
             ropeStartBody.AngularVelocity = 0f;
-        SoundManager.Current.StopAll("HookFly");
-        SoundManager.Current.Play("HookBack", 1f);
-        SoundManager.Current.FadeOutAll("HookBack", Vector2.Distance(CharacterPosition, HookPosition) / BackwardFlightVelocity);
+        SoundManager.Current.StopAll(HookSounds.HookFly);
+        SoundManager.Current.Play(HookSounds.HookBack, 1f);
+        SoundManager.Current.FadeOutAll(HookSounds.HookBack, Vector2.Distance(CharacterPosition, HookPosition) / BackwardFlightVelocity);
         backFlightEventHandlers.Value?.Invoke();
     }
 
@@ -227,7 +227,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         Vector2 toCharacter = CharacterPosition - HookPosition;
         if (toCharacter.Length() < MinDistance)
         {
-            fsm?.SendEvent("PlayerReached");
+            fsm?.SendEvent(HookEvents.PlayerReached);
             return;
         }
         Vector2 direction = Normalised(toCharacter);
@@ -236,7 +236,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         else if (Vector2.Dot(direction, previousBackDirection) < 0f)
         {
             // It passed the character between two steps.
-            fsm?.SendEvent("PlayerReached");
+            fsm?.SendEvent(HookEvents.PlayerReached);
             return;
         }
         previousBackDirection = direction;
@@ -305,7 +305,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
     private void OnPointerDown()
     {
         if (fsm is { IsActive: true } machine)
-            machine.SendEvent("PointerDown");
+            machine.SendEvent(HookEvents.PointerDown);
     }
 
     private void OnPointerUp(bool isReset)
@@ -317,7 +317,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         else if (stickDelayed)
             return;
         bounceFlag = false;
-        machine.SendEvent("PointerUp");
+        machine.SendEvent(HookEvents.PointerUp);
     }
 
     private Vector2 CharacterPosition => playerBody?.Position ?? Vector2.Zero;

@@ -24,6 +24,6 @@ public sealed class DirectLevelStart(int level) : EngineSystem
             return;
         }
         LevelsManager.CurrentLevel = level;
-        GameManager.SendEvent("LevelButton");
+        GameManager.SendEvent(FlowEvents.LevelButton);
     }
 }

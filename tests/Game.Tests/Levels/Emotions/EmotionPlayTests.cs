@@ -60,6 +60,30 @@ public sealed class EmotionPlayTests
         Assert.Equal(plays, Clip(level) == "RandomWink");
     }
 
+    [Theory]
+    [InlineData("IdleSwim")]
+    [InlineData("IdleBlink")]
+    public void An_emotion_cut_short_by_an_idle_look_leaves_the_picture_upright_in_place_and_round(string idle)
+    {
+        using var level = new LevelFixture(TestLevels.With(Vector2.Zero, Vector2.Zero,
+            "{ \"name\": \"Emotions\", \"children\": [ " + Emotion("DelightWeee") + " ] }"));
+        level.Host.Step();
+        var sprite = level.Scene.Find("/Player/Character/Picture/Sprite")!.Transform;
+        EmbededDelightWeee.Play();
+        level.Seconds(0.6);
+        Assert.NotEqual(0f, sprite.LocalRotation);
+
+        if (idle == "IdleSwim")
+            EmbededIdleSwim.PlayOnState(false);
+        else
+            EmbededIdleBlink.PlayOnState(false);
+        level.Host.Step();
+
+        Assert.Equal((0f, Vector2.Zero), (sprite.LocalRotation, sprite.LocalPosition));
+        // The idle look breathes a little of its own.
+        Assert.True(Vector2.Distance(Vector2.One, sprite.LocalScale) < 0.01f, "scale " + sprite.LocalScale);
+    }
+
     [Fact]
     public void A_class_with_no_enabled_instance_plays_nothing_and_the_caller_goes_on()
     {
@@ -144,7 +168,7 @@ public sealed class EmotionPlayTests
         PlayerState.SendCandy();
         level.Seconds(0.1);
 
-        Assert.Equal(swimming, Voiced(EmbededEmotion.WaterCandySound));
+        Assert.Equal(swimming, Voiced(EmotionSounds.WaterCandy));
         Assert.Equal(!swimming, Voiced("KawaiiYammy"));
         Assert.Equal(!swimming, Clip(level) == "KawaiiYammy");
     }

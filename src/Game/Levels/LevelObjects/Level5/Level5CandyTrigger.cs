@@ -58,8 +58,8 @@ public sealed class Level5CandyTrigger : Component, ITriggerEnterHandler
 
     private async Task OpenDrum()
     {
-        SoundManager.Current.Play("DoorOpen");
-        SoundManager.Current.FadeOutAll("WorkingLoop", LoopFadeSeconds);
+        SoundManager.Current.Play(Level5Sounds.DoorOpen);
+        SoundManager.Current.FadeOutAll(Level5Sounds.WorkingLoop, LoopFadeSeconds);
         drumWindow?.TweenScaleX(WindowOpenScaleX, WindowOpenSeconds);
         await Delay.ScaledTime(ArmDelaySeconds);
         if (!stopped)

@@ -1,0 +1,28 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Levels.Emotions;
+using Game.Levels.Hook;
+
+namespace Game.Levels.LevelObjects.Level7;
+
+/// <summary>The candy that can be hooked: the first stick on it cheers and keeps the hook fast even when the touch lifts.</summary>
+public sealed class Level7Candy : Component
+{
+    private RigidBody? body;
+    private bool done;
+
+    protected override void Awake() => body = GetComponent<RigidBody>();
+
+    protected override void OnEnable() => PlayerHook.StickHitEvent += OnStickHit;
+
+    protected override void OnDisable() => PlayerHook.StickHitEvent -= OnStickHit;
+
+    private void OnStickHit(RigidBody? hit)
+    {
+        if (done || hit is null || hit != body)
+            return;
+        EmbededDelightYoohoo.Play();
+        PlayerHook.StickDelayed = true;
+        done = true;
+    }
+}

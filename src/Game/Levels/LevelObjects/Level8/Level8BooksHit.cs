@@ -1,0 +1,26 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Game.Levels.Emotions;
+
+namespace Game.Levels.LevelObjects.Level8;
+
+/// <summary>The pile of books: the first time it tips over, it thumps down and the character giggles.</summary>
+public sealed class Level8BooksHit : Component
+{
+    public const float TippedRotation = 45f;
+
+    private RigidBody? body;
+    private bool done;
+
+    protected override void Awake() => body = GetComponent<RigidBody>();
+
+    protected override void FixedUpdate()
+    {
+        if (done || body is null || MathF.Abs(body.Rotation) <= TippedRotation)
+            return;
+        SoundManager.Current.Play("BooksHit");
+        EmbededLaughHehehe.Play();
+        done = true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game.Services.Platform;
+
+public enum CloudServicesState
+{
+    Uninitialized,
+    Initializing,
+    Initialized,
+}

@@ -1,0 +1,9 @@
+namespace Game.Services.Platform;
+
+public enum ConfigRequestStatus
+{
+    None,
+    Failed,
+    Success,
+    Pending,
+}

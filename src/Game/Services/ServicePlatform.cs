@@ -1,0 +1,29 @@
+using Engine.Core;
+using Game.Services.Platform;
+
+namespace Game.Services;
+
+/// <summary>The outside services the integrations call, installed by the start-up (the desktop's stand-ins, a test's
+/// fakes). A service left out is treated as absent on this device: its facade does nothing.</summary>
+public static class ServicePlatform
+{
+    private static readonly RunStatic<IReachability> reachability = new(() => SystemReachability.Shared);
+    private static readonly RunStatic<ICloudServices?> cloudServices = new();
+    private static readonly RunStatic<IRemoteConfig?> remoteConfig = new();
+    private static readonly RunStatic<INotificationCenter?> notifications = new();
+    private static readonly RunStatic<IStoreReview?> storeReview = new();
+    private static readonly RunStatic<IAdNetwork?> adNetwork = new();
+
+    public static IReachability Reachability { get => reachability.Value; set => reachability.Value = value; }
+
+    public static ICloudServices? CloudServices { get => cloudServices.Value; set => cloudServices.Value = value; }
+
+    public static IRemoteConfig? RemoteConfig { get => remoteConfig.Value; set => remoteConfig.Value = value; }
+
+    public static INotificationCenter? Notifications { get => notifications.Value; set => notifications.Value = value; }
+
+    public static IStoreReview? StoreReview { get => storeReview.Value; set => storeReview.Value = value; }
+
+    public static IAdNetwork? AdNetwork { get => adNetwork.Value; set => adNetwork.Value = value; }
+
+}

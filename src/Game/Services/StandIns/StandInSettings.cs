@@ -1,0 +1,249 @@
+using Engine.Core;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Game.Services.StandIns;
+
+/// <summary>How the desktop's stand-in services answer: one file in the data folder, written with the defaults on first
+/// use and read again whenever it changes, so the offline roads can be tried while the game runs.</summary>
+public sealed class StandInSettings
+{
+    public const string FileName = "services.json";
+
+    public const string DefaultText = """
+        // How the desktop's stand-ins for the outside services answer. Edit while the game runs: changes count at once.
+        {
+          // true: the game sees no network, whatever the system says.
+          "forceOffline": false,
+          // The cloud sign-in: "succeed", "fail" or "never" (no answer at all).
+          "signIn": "succeed",
+          "cloudSeconds": 0.5,
+          // The remote settings: "succeed" or "fail", and the values fetched (any key left out keeps its default).
+          "fetch": "succeed",
+          "fetchSeconds": 0.5,
+          "remoteValues": {
+            "InterstitialCooldown": 60,
+            "RateAppAfterLevel": 23
+          },
+          // The answer to the notification permission request: "allow" or "deny".
+          "notificationPermission": "allow",
+          "permissionSeconds": 1,
+          // The store review: an error code name or "NoError" for the request and for the launch of the rating dialog.
+          "reviewRequest": "NoError",
+          "reviewLaunch": "NoError",
+          "ratingDialogSeconds": 8,
+          // The ad network: the consent form ("ask" shows it once and keeps the answer, "accept" or "refuse" answer it
+          // at once), whether the player is in the consent region, then the interstitial ("fill" or "nofill"; showing
+          // it "succeed" or "fail"), how long its card stays, and what each impression pays in US dollars.
+          "consent": "ask",
+          "consentRegion": true,
+          "interstitialFill": "fill",
+          "interstitialShow": "succeed",
+          "adSeconds": 5,
+          "adRevenue": 0.0015
+        }
+        """;
+
+    private static readonly Lock gate = new();
+    private static readonly RunStatic<StandInSettings?> current = new();
+    private static readonly RunStatic<FileSystemWatcher?> watcher = new();
+
+    public bool ForceOffline { get; private init; }
+
+    public string SignIn { get; private init; } = "succeed";
+
+    public float CloudSeconds { get; private init; } = 0.5f;
+
+    public string Fetch { get; private init; } = "succeed";
+
+    public float FetchSeconds { get; private init; } = 0.5f;
+
+    public IReadOnlyDictionary<string, JsonElement> RemoteValues { get; private init; } = new Dictionary<string, JsonElement>();
+
+    public string NotificationPermission { get; private init; } = "allow";
+
+    public float PermissionSeconds { get; private init; } = 1f;
+
+    public string ReviewRequest { get; private init; } = "NoError";
+
+    public string ReviewLaunch { get; private init; } = "NoError";
+
+    public float RatingDialogSeconds { get; private init; } = 8f;
+
+    public string Consent { get; private init; } = "ask";
+
+    public bool ConsentRegion { get; private init; } = true;
+
+    public string InterstitialFill { get; private init; } = "fill";
+
+    public string InterstitialShow { get; private init; } = "succeed";
+
+    public float AdSeconds { get; private init; } = 5f;
+
+    public double AdRevenue { get; private init; } = 0.0015;
+
+    public static string FilePath => Path.Combine(AppPaths.DataFolder, FileName);
+
+    /// <summary>The settings in force; the first use writes the file when there is none and starts following it.</summary>
+    public static StandInSettings Current
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (current.Value is null)
+                {
+                    current.Value = LoadOrCreate();
+                    Follow();
+                }
+                return current.Value;
+            }
+        }
+    }
+
+    /// <summary>Reads <paramref name="path"/>; a field that is wrong is named in a warning and keeps its default, a file
+    /// that can't be read gives all the defaults.</summary>
+    public static StandInSettings Load(string path)
+    {
+        try
+        {
+            using JsonDocument document = ContentJson.Parse(path);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("(root) must be an object");
+            return FromJson(path, document.RootElement);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error(path + " can't be read, the stand-in services use their defaults: " + e.Message);
+            return new StandInSettings();
+        }
+    }
+
+    private static StandInSettings LoadOrCreate()
+    {
+        string path = FilePath;
+        if (!File.Exists(path))
+        {
+            try
+            {
+                Directory.CreateDirectory(AppPaths.DataFolder);
+                File.WriteAllText(path, DefaultText + "\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning(path + " can't be written, the stand-in services use their defaults: " + e.Message);
+                return new StandInSettings();
+            }
+        }
+        return Load(path);
+    }
+
+    private static void Follow()
+    {
+        try
+        {
+            var follower = new FileSystemWatcher(AppPaths.DataFolder, FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
+            follower.Changed += (_, _) => Reload();
+            follower.Created += (_, _) => Reload();
+            follower.Renamed += (_, _) => Reload();
+            follower.EnableRaisingEvents = true;
+            watcher.Value = follower;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException)
+        {
+            Log.Warning("changes to " + FilePath + " will count from the next launch: " + e.Message);
+        }
+    }
+
+    private static void Reload()
+    {
+        StandInSettings settings = Load(FilePath);
+        lock (gate)
+            current.Value = settings;
+        ServiceLog.Write("settings", "reloaded", ("forceOffline", settings.ForceOffline));
+    }
+
+    private static StandInSettings FromJson(string path, JsonElement root)
+    {
+        var defaults = new StandInSettings();
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        if (root.TryGetProperty("remoteValues", out JsonElement remote))
+        {
+            if (remote.ValueKind == JsonValueKind.Object)
+            {
+                foreach (JsonProperty p in remote.EnumerateObject())
+                    values[p.Name] = p.Value.Clone();
+            }
+            else
+            {
+                Log.Warning(path + ": remoteValues must be an object; no remote values");
+            }
+        }
+        return new StandInSettings
+        {
+            ForceOffline = Flag(path, root, "forceOffline", defaults.ForceOffline),
+            SignIn = Choice(path, root, "signIn", defaults.SignIn, "succeed", "fail", "never"),
+            CloudSeconds = Seconds(path, root, "cloudSeconds", defaults.CloudSeconds),
+            Fetch = Choice(path, root, "fetch", defaults.Fetch, "succeed", "fail"),
+            FetchSeconds = Seconds(path, root, "fetchSeconds", defaults.FetchSeconds),
+            RemoteValues = values,
+            NotificationPermission = Choice(path, root, "notificationPermission", defaults.NotificationPermission, "allow", "deny"),
+            PermissionSeconds = Seconds(path, root, "permissionSeconds", defaults.PermissionSeconds),
+            ReviewRequest = Text(path, root, "reviewRequest", defaults.ReviewRequest),
+            ReviewLaunch = Text(path, root, "reviewLaunch", defaults.ReviewLaunch),
+            RatingDialogSeconds = Seconds(path, root, "ratingDialogSeconds", defaults.RatingDialogSeconds),
+            Consent = Choice(path, root, "consent", defaults.Consent, "ask", "accept", "refuse"),
+            ConsentRegion = Flag(path, root, "consentRegion", defaults.ConsentRegion),
+            InterstitialFill = Choice(path, root, "interstitialFill", defaults.InterstitialFill, "fill", "nofill"),
+            InterstitialShow = Choice(path, root, "interstitialShow", defaults.InterstitialShow, "succeed", "fail"),
+            AdSeconds = Seconds(path, root, "adSeconds", defaults.AdSeconds),
+            AdRevenue = Dollars(path, root, "adRevenue", defaults.AdRevenue),
+        };
+    }
+
+    private static bool Flag(string path, JsonElement root, string name, bool fallback)
+    {
+        if (!root.TryGetProperty(name, out JsonElement v))
+            return fallback;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return v.GetBoolean();
+        return Wrong(path, name, "true or false", fallback);
+    }
+
+    private static string Text(string path, JsonElement root, string name, string fallback)
+    {
+        if (!root.TryGetProperty(name, out JsonElement v))
+            return fallback;
+        return v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text ? text : Wrong(path, name, "a text", fallback);
+    }
+
+    private static string Choice(string path, JsonElement root, string name, string fallback, params string[] choices)
+    {
+        string text = Text(path, root, name, fallback);
+        return Array.IndexOf(choices, text) >= 0 ? text : Wrong(path, name, string.Join(", ", choices), fallback);
+    }
+
+    private static float Seconds(string path, JsonElement root, string name, float fallback)
+    {
+        if (!root.TryGetProperty(name, out JsonElement v))
+            return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float s) && s >= 0f && s <= 600f)
+            return s;
+        return Wrong(path, name, "seconds from 0 to 600", fallback);
+    }
+
+    private static double Dollars(string path, JsonElement root, string name, double fallback)
+    {
+        if (!root.TryGetProperty(name, out JsonElement v))
+            return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= 100)
+            return d;
+        return Wrong(path, name, "US dollars from 0 to 100", fallback);
+    }
+
+    private static T Wrong<T>(string path, string name, string expected, T fallback)
+    {
+        Log.Warning(path + ": " + name + " must be " + expected + "; it keeps " + Convert.ToString(fallback, CultureInfo.InvariantCulture));
+        return fallback;
+    }
+}
