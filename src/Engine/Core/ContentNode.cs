@@ -131,6 +131,17 @@ public sealed class ContentNode
     /// <summary>Converts the field's value with one of <see cref="ContentValues"/>' readers, naming the field on a fault.</summary>
     public T Convert<T>(string field, Func<JsonElement, T> reader) => Convert(Value(field), field, reader);
 
+    /// <summary>Refuses, before anything is read, a field not in <paramref name="fields"/>: a misspelt required field is
+    /// then named as the typo it is rather than as the field that is missing.</summary>
+    public void Only(params string[] fields)
+    {
+        foreach (JsonProperty property in element.EnumerateObject())
+        {
+            if (Array.IndexOf(fields, property.Name) < 0)
+                throw Fail(property.Name, "unknown field");
+        }
+    }
+
     /// <summary>Refuses any field nobody asked for.</summary>
     public void CheckAllRead()
     {

@@ -12,50 +12,23 @@ namespace Engine.Graphics;
 /// </summary>
 internal static class ClipParser
 {
-    public static AnimationClip Parse(string name, JsonElement element, Func<string, Shape?> findShape)
+    /// <summary>Reads the clip <paramref name="name"/> of a file's "clips" object.</summary>
+    public static AnimationClip Parse(ContentNode clips, string name, Func<string, Shape?> findShape)
     {
-        try
-        {
-            return Read(name, ContentValues.Object(element), findShape);
-        }
-        catch (FormatException e)
-        {
-            throw new FormatException("clip '" + name + "': " + e.Message, e);
-        }
-    }
-
-    private static AnimationClip Read(string name, JsonElement clip, Func<string, Shape?> findShape)
-    {
-        bool loop = false;
-        float? length = null;
-        float frameRate = 0f;
-        Shape[] frames = [];
+        ContentNode clip = clips.Child(name);
+        bool loop = clip.Flag("loop", false);
+        float? length = clip.Has("length") ? clip.Convert("length", ContentValues.PositiveFloat) : null;
+        float frameRate = clip.Has("frameRate") ? clip.Convert("frameRate", ContentValues.PositiveFloat) : 0f;
+        Shape[] frames = clip.Has("frames") ? clip.Convert("frames", value => ReadFrames(value, findShape)) : [];
         var tracks = new Dictionary<AnimatedProperty, AnimationKey[]>();
-        var events = new List<AnimationEvent>();
-        foreach (JsonProperty p in clip.EnumerateObject())
-        {
-            try
-            {
-                switch (p.Name)
-                {
-                    case "loop": loop = ContentValues.Bool(p.Value); break;
-                    case "length": length = ContentValues.PositiveFloat(p.Value); break;
-                    case "frameRate": frameRate = ContentValues.PositiveFloat(p.Value); break;
-                    case "frames": frames = ReadFrames(p.Value, findShape); break;
-                    case "keys": ReadTracks(p.Value, tracks); break;
-                    case "events": ReadEvents(p.Value, events); break;
-                    default: throw new FormatException("unknown field");
-                }
-            }
-            catch (FormatException e)
-            {
-                throw new FormatException("field '" + p.Name + "': " + e.Message, e);
-            }
-        }
+        if (clip.OptionalChild("keys") is { } keyed)
+            ReadTracks(keyed, tracks);
+        List<AnimationEvent> events = clip.Has("events") ? ReadEvents(clip) : [];
+        clip.CheckAllRead();
         if (frames.Length > 0 && frameRate <= 0f)
-            throw new FormatException("field 'frameRate': frames need a frame rate");
+            throw clip.Fail("frameRate", "frames need a frame rate");
         if (frames.Length == 0 && tracks.Count == 0 && events.Count == 0)
-            throw new FormatException("a clip needs frames, keys or events");
+            throw new ContentException(clip.Place + ": a clip needs frames, keys or events");
 
         float end = frames.Length > 0 ? frames.Length / frameRate : 0f;
         foreach (AnimationKey[] keys in tracks.Values)
@@ -64,11 +37,11 @@ internal static class ClipParser
             end = MathF.Max(end, e.Time);
         float clipLength = length ?? end;
         if (clipLength <= 0f)
-            throw new FormatException("field 'length': the clip lasts no time; give its length");
+            throw clip.Fail("length", "the clip lasts no time; give its length");
         foreach (AnimationEvent e in events)
         {
             if (e.Time > clipLength)
-                throw new FormatException("field 'events': '" + e.Name + "' at " + e.Time.ToString(CultureInfo.InvariantCulture)
+                throw clip.Fail("events", "'" + e.Name + "' at " + e.Time.ToString(CultureInfo.InvariantCulture)
                     + " s is after the clip's end at " + clipLength.ToString(CultureInfo.InvariantCulture) + " s");
         }
         events.Sort((a, b) => a.Time.CompareTo(b.Time));
@@ -89,27 +62,20 @@ internal static class ClipParser
         return frames;
     }
 
-    private static void ReadTracks(JsonElement value, Dictionary<AnimatedProperty, AnimationKey[]> tracks)
+    private static void ReadTracks(ContentNode keys, Dictionary<AnimatedProperty, AnimationKey[]> tracks)
     {
-        foreach (JsonProperty track in ContentValues.Object(value).EnumerateObject())
+        foreach (string track in keys.FieldNames)
         {
-            AnimatedProperty property = track.Name switch
+            AnimatedProperty property = track switch
             {
                 "position" => AnimatedProperty.Position,
                 "rotation" => AnimatedProperty.Rotation,
                 "scale" => AnimatedProperty.Scale,
                 "color" => AnimatedProperty.Color,
                 "alpha" => AnimatedProperty.Alpha,
-                _ => throw new FormatException("'" + track.Name + "' is not one of position, rotation, scale, color, alpha"),
+                _ => throw keys.Fail(track, "not one of position, rotation, scale, color, alpha"),
             };
-            try
-            {
-                tracks[property] = ReadKeys(track.Value, property);
-            }
-            catch (FormatException e)
-            {
-                throw new FormatException("'" + track.Name + "': " + e.Message, e);
-            }
+            tracks[property] = keys.Convert(track, value => ReadKeys(value, property));
         }
     }
 
@@ -148,30 +114,17 @@ internal static class ClipParser
         return keys;
     }
 
-    private static void ReadEvents(JsonElement value, List<AnimationEvent> events)
+    private static List<AnimationEvent> ReadEvents(ContentNode clip)
     {
-        if (value.ValueKind != JsonValueKind.Array)
-            throw new FormatException("expected a list of {\"time\": seconds, \"name\": method}");
-        foreach (JsonElement e in value.EnumerateArray())
+        var events = new List<AnimationEvent>();
+        foreach (ContentNode e in clip.Children("events"))
         {
-            float? time = null;
-            string? name = null;
-            foreach (JsonProperty p in ContentValues.Object(e).EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "time":
-                        time = ContentValues.Float(p.Value);
-                        if (time < 0f)
-                            throw new FormatException("an event's time can't be negative");
-                        break;
-                    case "name": name = ContentValues.Text(p.Value); break;
-                    default: throw new FormatException("an event has 'time' and 'name', not '" + p.Name + "'");
-                }
-            }
-            if (time is null || string.IsNullOrEmpty(name))
-                throw new FormatException("an event needs 'time' and 'name'");
-            events.Add(new AnimationEvent(time.Value, name));
+            float time = e.Convert("time", ContentValues.Float);
+            if (time < 0f)
+                throw e.Fail("time", "an event's time can't be negative");
+            events.Add(new AnimationEvent(time, e.Text("name")));
+            e.CheckAllRead();
         }
+        return events;
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -12,29 +11,21 @@ namespace Engine.Graphics;
 internal static class ShapeParser
 {
     private static readonly string[] Geometries = ["polygon", "circle", "box", "capsule", "path"];
+    private static readonly string[] PathFields = ["width", "closed"];
 
-    public static Shape Parse(string name, JsonElement element)
+    /// <summary>Reads the shape <paramref name="name"/> of a file's "shapes" object.</summary>
+    public static Shape Parse(ContentNode shapes, string name)
     {
-        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() == 0)
-            throw new FormatException("shape '" + name + "': expected a list of parts, got " + ContentValues.Describe(element));
+        List<ContentNode> parts = shapes.Children(name);
+        if (parts.Count == 0)
+            throw shapes.Fail(name, "expected a list of parts");
         var levels = new ShapeMesh[Shape.LevelTolerances.Length];
         bool curved = false;
         for (int level = 0; level < levels.Length; level++)
         {
             var mesh = new MeshBuilder();
-            int index = 0;
-            foreach (JsonElement part in element.EnumerateArray())
-            {
-                index++;
-                try
-                {
-                    curved |= AddPart(mesh, ContentValues.Object(part), Shape.LevelTolerances[level]);
-                }
-                catch (FormatException e)
-                {
-                    throw new FormatException("shape '" + name + "', part " + index.ToString(CultureInfo.InvariantCulture) + ": " + e.Message, e);
-                }
-            }
+            foreach (ContentNode part in parts)
+                curved |= AddPart(mesh, part, Shape.LevelTolerances[level]);
             levels[level] = mesh.Build();
             // Straight shapes are the same at every level.
             if (!curved)
@@ -44,55 +35,40 @@ internal static class ShapeParser
     }
 
     /// <summary>Adds one part at a curve tolerance; true when the part has curves (so its levels differ).</summary>
-    private static bool AddPart(MeshBuilder mesh, JsonElement part, float tolerance)
+    private static bool AddPart(MeshBuilder mesh, ContentNode part, float tolerance)
     {
         string? geometry = null;
-        Vector2 offset = Vector2.Zero;
-        float rotation = 0f, radius = 0f, width = 0f;
-        bool closed = false, hasRadius = false, hasWidth = false, hasClosed = false;
-        Paint? fill = null;
-        (float Width, Paint Paint)? outline = null;
-        JsonElement shapeValue = default;
-
-        foreach (JsonProperty p in part.EnumerateObject())
+        foreach (string name in Geometries)
         {
-            try
-            {
-                switch (p.Name)
-                {
-                    case "polygon" or "circle" or "box" or "capsule" or "path":
-                        if (geometry is not null)
-                            throw new FormatException("a part has one of " + string.Join(", ", Geometries) + ", not both '" + geometry + "' and '" + p.Name + "'");
-                        geometry = p.Name;
-                        shapeValue = p.Value;
-                        break;
-                    case "offset": offset = ContentValues.Vector(p.Value); break;
-                    case "rotation": rotation = ContentValues.Float(p.Value); break;
-                    case "radius": radius = ContentValues.Float(p.Value); hasRadius = true; break;
-                    case "width": width = ContentValues.PositiveFloat(p.Value); hasWidth = true; break;
-                    case "closed": closed = ContentValues.Bool(p.Value); hasClosed = true; break;
-                    case "fill": fill = ReadPaint(p.Value); break;
-                    case "outline": outline = ReadOutline(p.Value); break;
-                    default: throw new FormatException("unknown field");
-                }
-            }
-            catch (FormatException e) when (!e.Message.StartsWith("field '", StringComparison.Ordinal))
-            {
-                throw new FormatException("field '" + p.Name + "': " + e.Message, e);
-            }
+            if (!part.Has(name))
+                continue;
+            if (geometry is not null)
+                throw part.Fail(name, "a part has one of " + string.Join(", ", Geometries) + ", not both '" + geometry + "' and '" + name + "'");
+            geometry = name;
         }
         if (geometry is null)
-            throw new FormatException("a part needs one of " + string.Join(", ", Geometries));
-        if (hasRadius && geometry != "box")
-            throw new FormatException("field 'radius': only a box has corner radius");
-        if ((hasWidth || hasClosed) && geometry != "path")
-            throw new FormatException("field '" + (hasWidth ? "width" : "closed") + "': only a path has it");
-        if (geometry == "path" && !hasWidth)
-            throw new FormatException("field 'width': a path needs its width");
+            throw new ContentException(part.Place + ": a part needs one of " + string.Join(", ", Geometries));
+        Vector2 offset = part.Has("offset") ? part.Convert("offset", ContentValues.Vector) : Vector2.Zero;
+        float rotation = part.Has("rotation") ? part.Convert("rotation", ContentValues.Float) : 0f;
+        float radius = part.Has("radius") ? part.Convert("radius", ContentValues.Float) : 0f;
+        float width = part.Has("width") ? part.Convert("width", ContentValues.PositiveFloat) : 0f;
+        bool closed = part.Flag("closed", false);
+        Paint? fill = part.Has("fill") ? ReadPaint(part, "fill") : null;
+        (float Width, Paint Paint)? outline = part.OptionalChild("outline") is { } line ? ReadOutline(line) : null;
+        if (part.Has("radius") && geometry != "box")
+            throw part.Fail("radius", "only a box has corner radius");
+        foreach (string pathOnly in PathFields)
+        {
+            if (part.Has(pathOnly) && geometry != "path")
+                throw part.Fail(pathOnly, "only a path has it");
+        }
+        if (geometry == "path" && !part.Has("width"))
+            throw part.Fail("width", "a path needs its width");
         if (geometry == "path" && outline is not null)
-            throw new FormatException("field 'outline': a path is all line; give its colour as 'fill'");
+            throw part.Fail("outline", "a path is all line; give its colour as 'fill'");
+        Vector2[] points = part.Convert(geometry, value => Geometry(geometry, value, radius, tolerance));
+        part.CheckAllRead();
 
-        Vector2[] points = Geometry(geometry, shapeValue, radius, tolerance);
         bool curved = geometry is "circle" or "capsule" || (geometry == "box" && radius > 0f);
         Matrix3x2 place = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(offset);
         for (int i = 0; i < points.Length; i++)
@@ -118,24 +94,14 @@ internal static class ShapeParser
         return curved;
     }
 
-    private static Vector2[] Geometry(string geometry, JsonElement value, float radius, float tolerance)
+    private static Vector2[] Geometry(string geometry, JsonElement value, float radius, float tolerance) => geometry switch
     {
-        try
-        {
-            return geometry switch
-            {
-                "polygon" => ContentValues.Points(value, 3),
-                "path" => ContentValues.Points(value, 2),
-                "circle" => Tessellator.Circle(Vector2.Zero, ContentValues.PositiveFloat(value), tolerance),
-                "box" => Tessellator.RoundedBox(Vector2.Zero, PositiveSize(value), radius, tolerance),
-                _ => Tessellator.Capsule(Vector2.Zero, PositiveSize(value), tolerance),
-            };
-        }
-        catch (FormatException e)
-        {
-            throw new FormatException("field '" + geometry + "': " + e.Message, e);
-        }
-    }
+        "polygon" => ContentValues.Points(value, 3),
+        "path" => ContentValues.Points(value, 2),
+        "circle" => Tessellator.Circle(Vector2.Zero, ContentValues.PositiveFloat(value), tolerance),
+        "box" => Tessellator.RoundedBox(Vector2.Zero, PositiveSize(value), radius, tolerance),
+        _ => Tessellator.Capsule(Vector2.Zero, PositiveSize(value), tolerance),
+    };
 
     private static Vector2 PositiveSize(JsonElement e)
     {
@@ -145,41 +111,22 @@ internal static class ShapeParser
         return size;
     }
 
-    private static Paint ReadPaint(JsonElement e)
+    /// <summary>A colour, or a vertical gradient {"top": colour, "bottom": colour}.</summary>
+    private static Paint ReadPaint(ContentNode owner, string field)
     {
-        if (e.ValueKind != JsonValueKind.Object)
-            return new Paint(ContentValues.Color(e));
-        Color? top = null, bottom = null;
-        foreach (JsonProperty p in e.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case "top": top = ContentValues.Color(p.Value); break;
-                case "bottom": bottom = ContentValues.Color(p.Value); break;
-                default: throw new FormatException("a gradient has 'top' and 'bottom', not '" + p.Name + "'");
-            }
-        }
-        if (top is null || bottom is null)
-            throw new FormatException("a gradient needs both 'top' and 'bottom'");
-        return new Paint(bottom.Value, top.Value);
+        if (owner.Value(field).ValueKind != JsonValueKind.Object)
+            return new Paint(owner.Convert(field, ContentValues.Color));
+        ContentNode gradient = owner.Child(field);
+        var paint = new Paint(gradient.Convert("bottom", ContentValues.Color), gradient.Convert("top", ContentValues.Color));
+        gradient.CheckAllRead();
+        return paint;
     }
 
-    private static (float, Paint) ReadOutline(JsonElement e)
+    private static (float, Paint) ReadOutline(ContentNode outline)
     {
-        ContentValues.Object(e);
-        float? width = null;
-        Paint? paint = null;
-        foreach (JsonProperty p in e.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case "width": width = ContentValues.PositiveFloat(p.Value); break;
-                case "color": paint = ReadPaint(p.Value); break;
-                default: throw new FormatException("an outline has 'width' and 'color', not '" + p.Name + "'");
-            }
-        }
-        if (width is null || paint is null)
-            throw new FormatException("an outline needs 'width' and 'color'");
-        return (width.Value, paint.Value);
+        float width = outline.Convert("width", ContentValues.PositiveFloat);
+        Paint paint = ReadPaint(outline, "color");
+        outline.CheckAllRead();
+        return (width, paint);
     }
 }

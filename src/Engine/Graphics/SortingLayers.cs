@@ -47,27 +47,23 @@ public static class SortingLayers
         try
         {
             using JsonDocument doc = ContentJson.ParseText(json, "sorting layers " + fileName);
-            foreach (JsonProperty section in ContentValues.Object(doc.RootElement).EnumerateObject())
+            var root = new ContentNode(doc.RootElement, "sorting layers " + fileName);
+            root.Only("layers");
+            foreach (ContentNode layer in root.Children("layers"))
             {
-                if (section.Name != "layers")
-                    throw new FormatException("unknown section '" + section.Name + "' (expected \"layers\")");
-                if (section.Value.ValueKind != JsonValueKind.Array)
-                    throw new FormatException("'layers': expected a list of layers");
-                foreach (JsonElement layer in section.Value.EnumerateArray())
-                {
-                    (string name, bool isLit) = ReadLayer(layer, newNames.Count + 1);
-                    if (newNames.Contains(name))
-                        throw new FormatException("layer '" + name + "' is listed twice");
-                    newNames.Add(name);
-                    newLit.Add(isLit);
-                }
+                string name = layer.Text("name");
+                if (newNames.Contains(name))
+                    throw layer.Fail("name", "layer '" + name + "' is listed twice");
+                newNames.Add(name);
+                newLit.Add(layer.Flag("lit", true));
+                layer.CheckAllRead();
             }
             if (!newNames.Contains(DefaultName))
-                throw new FormatException("the layer \"" + DefaultName + "\" is missing");
+                throw root.Fail("layers", "the layer \"" + DefaultName + "\" is missing");
         }
-        catch (FormatException e)
+        catch (ContentException e)
         {
-            Log.Error(e is ContentException ? e.Message : "sorting layers " + fileName + ": " + e.Message);
+            Log.Error(e.Message);
             return false;
         }
         names.Clear();
@@ -84,34 +80,6 @@ public static class SortingLayers
         loaded = false;
         names.Clear();
         lit.Clear();
-    }
-
-    private static (string, bool) ReadLayer(JsonElement layer, int place)
-    {
-        string where = "layer " + place.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (layer.ValueKind != JsonValueKind.Object)
-            throw new FormatException(where + ": expected {\"name\": ...}");
-        string? name = null;
-        bool isLit = true;
-        foreach (JsonProperty p in layer.EnumerateObject())
-        {
-            try
-            {
-                switch (p.Name)
-                {
-                    case "name": name = ContentValues.Text(p.Value); break;
-                    case "lit": isLit = ContentValues.Bool(p.Value); break;
-                    default: throw new FormatException("unknown field");
-                }
-            }
-            catch (FormatException e)
-            {
-                throw new FormatException(where + ", field '" + p.Name + "': " + e.Message, e);
-            }
-        }
-        if (string.IsNullOrEmpty(name))
-            throw new FormatException(where + ": needs a 'name'");
-        return (name, isLit);
     }
 
     private static void EnsureLoaded()

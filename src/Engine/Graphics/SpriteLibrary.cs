@@ -80,46 +80,55 @@ public static class SpriteLibrary
             if (ParseShapes(name, text) is { } content)
                 parsed.Add(content);
         }
-        var pending = new Dictionary<string, Shape>(shapes, StringComparer.Ordinal);
-        var pendingFrom = new Dictionary<string, string>(StringComparer.Ordinal);
-        parsed.RemoveAll(content =>
+        FileContent[] opened = [.. parsed];
+        try
         {
-            Shape? clash = content.Shapes.Find(s => pendingFrom.ContainsKey(s.Name));
-            if (clash is not null)
+            var pending = new Dictionary<string, Shape>(shapes, StringComparer.Ordinal);
+            var pendingFrom = new Dictionary<string, string>(StringComparer.Ordinal);
+            parsed.RemoveAll(content =>
             {
-                Log.Error("sprites " + content.Name + ": shape '" + clash.Name + "' is already defined in " + pendingFrom[clash.Name]);
-                return true;
-            }
-            foreach (Shape shape in content.Shapes)
+                Shape? clash = content.Shapes.Find(s => pendingFrom.ContainsKey(s.Name));
+                if (clash is not null)
+                {
+                    Log.Error("sprites " + content.Name + ": shape '" + clash.Name + "' is already defined in " + pendingFrom[clash.Name]);
+                    return true;
+                }
+                foreach (Shape shape in content.Shapes)
+                {
+                    pending[shape.Name] = shape;
+                    pendingFrom[shape.Name] = content.Name;
+                }
+                return false;
+            });
+            int count = 0;
+            foreach (FileContent content in parsed)
             {
-                pending[shape.Name] = shape;
-                pendingFrom[shape.Name] = content.Name;
+                if (!ParseClips(content, pending))
+                    continue;
+                if (content.Clips.Find(c => clips.ContainsKey(c.Name)) is { } clash)
+                {
+                    Log.Error("sprites " + content.Name + ": clip '" + clash.Name + "' is already defined in " + origins["clip " + clash.Name]);
+                    continue;
+                }
+                foreach (Shape shape in content.Shapes)
+                {
+                    shapes[shape.Name] = shape;
+                    origins["shape " + shape.Name] = content.Name;
+                }
+                foreach (AnimationClip clip in content.Clips)
+                {
+                    clips[clip.Name] = clip;
+                    origins["clip " + clip.Name] = content.Name;
+                }
+                count++;
             }
-            return false;
-        });
-        int count = 0;
-        foreach (FileContent content in parsed)
-        {
-            if (!ParseClips(content, pending))
-                continue;
-            if (content.Clips.Find(c => clips.ContainsKey(c.Name)) is { } clash)
-            {
-                Log.Error("sprites " + content.Name + ": clip '" + clash.Name + "' is already defined in " + origins["clip " + clash.Name]);
-                continue;
-            }
-            foreach (Shape shape in content.Shapes)
-            {
-                shapes[shape.Name] = shape;
-                origins["shape " + shape.Name] = content.Name;
-            }
-            foreach (AnimationClip clip in content.Clips)
-            {
-                clips[clip.Name] = clip;
-                origins["clip " + clip.Name] = content.Name;
-            }
-            count++;
+            return count;
         }
-        return count;
+        finally
+        {
+            foreach (FileContent content in opened)
+                content.Dispose();
+        }
     }
 
     private static FileContent? ParseShapes(string fileName, string json)
@@ -127,35 +136,23 @@ public static class SpriteLibrary
         var content = new FileContent(fileName);
         try
         {
-            using JsonDocument doc = ContentJson.ParseText(json, "sprites " + fileName);
-            foreach (JsonProperty section in ContentValues.Object(doc.RootElement).EnumerateObject())
+            content.Document = ContentJson.ParseText(json, "sprites " + fileName);
+            var root = new ContentNode(content.Document.RootElement, "sprites " + fileName);
+            if (root.OptionalChild("shapes") is { } shapes)
             {
-                switch (section.Name)
+                foreach (string name in shapes.FieldNames)
                 {
-                    case "shapes":
-                        foreach (JsonProperty entry in ContentValues.Object(section.Value).EnumerateObject())
-                        {
-                            CheckNew("shape", entry.Name, content.Shapes.Exists(s => s.Name == entry.Name));
-                            content.Shapes.Add(ShapeParser.Parse(entry.Name, entry.Value));
-                        }
-                        break;
-                    case "clips":
-                        ContentValues.Object(section.Value);
-                        content.ClipSection = section.Value.Clone();
-                        break;
-                    default:
-                        throw new FormatException("unknown section '" + section.Name + "' (expected \"shapes\" or \"clips\")");
+                    CheckNew("shape", name, content.Shapes.Exists(s => s.Name == name));
+                    content.Shapes.Add(ShapeParser.Parse(shapes, name));
                 }
             }
-        }
-        catch (ContentException e)
-        {
-            Log.Error(e.Message);
-            return null;
+            content.ClipSection = root.OptionalChild("clips");
+            root.CheckAllRead();
         }
         catch (FormatException e)
         {
-            Log.Error("sprites " + fileName + ": " + e.Message);
+            Log.Error(e is ContentException ? e.Message : "sprites " + fileName + ": " + e.Message);
+            content.Dispose();
             return null;
         }
         return content;
@@ -163,19 +160,19 @@ public static class SpriteLibrary
 
     private static bool ParseClips(FileContent content, Dictionary<string, Shape> available)
     {
-        if (content.ClipSection is not { } section)
+        if (content.ClipSection is not { } clips)
             return true;
         try
         {
-            foreach (JsonProperty entry in section.EnumerateObject())
+            foreach (string name in clips.FieldNames)
             {
-                CheckNew("clip", entry.Name, content.Clips.Exists(c => c.Name == entry.Name));
-                content.Clips.Add(ClipParser.Parse(entry.Name, entry.Value, n => available.GetValueOrDefault(n)));
+                CheckNew("clip", name, content.Clips.Exists(c => c.Name == name));
+                content.Clips.Add(ClipParser.Parse(clips, name, n => available.GetValueOrDefault(n)));
             }
         }
         catch (FormatException e)
         {
-            Log.Error("sprites " + content.Name + ": " + e.Message);
+            Log.Error(e is ContentException ? e.Message : "sprites " + content.Name + ": " + e.Message);
             return false;
         }
         return true;
@@ -216,7 +213,7 @@ public static class SpriteLibrary
         AddFiles(files);
     }
 
-    private sealed class FileContent(string name)
+    private sealed class FileContent(string name) : IDisposable
     {
         public string Name { get; } = name;
 
@@ -224,6 +221,11 @@ public static class SpriteLibrary
 
         public List<AnimationClip> Clips { get; } = [];
 
-        public JsonElement? ClipSection { get; set; }
+        /// <summary>Read once every file's shapes are known, so the file's text is kept till then.</summary>
+        public ContentNode? ClipSection { get; set; }
+
+        public JsonDocument? Document { get; set; }
+
+        public void Dispose() => Document?.Dispose();
     }
 }

@@ -89,8 +89,8 @@ public sealed class LocalizationCatalog
     {
         using JsonDocument document = Parse(path);
         var root = new ContentNode(document.RootElement, ContentJson.Name(path));
+        root.Only("terms");
         ContentNode list = root.Child("terms");
-        root.CheckAllRead();
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (string term in list.FieldNames)
         {

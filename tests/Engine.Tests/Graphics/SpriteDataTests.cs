@@ -10,16 +10,16 @@ public sealed class SpriteDataTests
     // A file whose one bad shape sits beside a good one: the message names the file, the shape, the part and the
     // field, and the good shape is not loaded either.
     [Theory]
-    [InlineData("""{ "box": [1, 1], "fill": "red" }""", "part 1: field 'fill': 'red' is not a colour")]
-    [InlineData("""{ "box": [1, -1] }""", "part 1: field 'box': expected a size [width, height] above 0")]
-    [InlineData("""{ "circle": 0.5, "box": [1, 1] }""", "part 1: field 'box': a part has one of")]
-    [InlineData("""{ "fill": "#ffffff" }""", "part 1: a part needs one of polygon, circle, box, capsule, path")]
-    [InlineData("""{ "polygon": [[0, 0], [1, 0]] }""", "part 1: field 'polygon': expected a list of at least 3 points")]
-    [InlineData("""{ "circle": 0.5, "radius": 0.1 }""", "part 1: field 'radius': only a box has corner radius")]
-    [InlineData("""{ "path": [[0, 0], [1, 0]] }""", "part 1: field 'width': a path needs its width")]
-    [InlineData("""{ "circle": 1, "outline": { "width": 0.1 } }""", "part 1: field 'outline': an outline needs 'width' and 'color'")]
-    [InlineData("""{ "circle": 1, "fill": { "top": "#ffffff" } }""", "part 1: field 'fill': a gradient needs both 'top' and 'bottom'")]
-    [InlineData("""{ "circle": 1, "shine": true }""", "part 1: field 'shine': unknown field")]
+    [InlineData("""{ "box": [1, 1], "fill": "red" }""", "field \"fill\": 'red' is not a colour")]
+    [InlineData("""{ "box": [1, -1] }""", "field \"box\": expected a size [width, height] above 0")]
+    [InlineData("""{ "circle": 0.5, "box": [1, 1] }""", "field \"box\": a part has one of")]
+    [InlineData("""{ "fill": "#ffffff" }""", ": a part needs one of polygon, circle, box, capsule, path")]
+    [InlineData("""{ "polygon": [[0, 0], [1, 0]] }""", "field \"polygon\": expected a list of at least 3 points")]
+    [InlineData("""{ "circle": 0.5, "radius": 0.1 }""", "field \"radius\": only a box has corner radius")]
+    [InlineData("""{ "path": [[0, 0], [1, 0]] }""", "field \"width\": a path needs its width")]
+    [InlineData("""{ "circle": 1, "outline": { "width": 0.1 } }""", ".outline field \"color\": missing")]
+    [InlineData("""{ "circle": 1, "fill": { "top": "#ffffff" } }""", ".fill field \"bottom\": missing")]
+    [InlineData("""{ "circle": 1, "shine": true }""", "field \"shine\": unknown field")]
     public void A_bad_shape_is_reported_by_file_shape_part_and_field_and_its_file_loads_nothing(string part, string expected)
     {
         using var content = new GraphicsContent();
@@ -29,7 +29,8 @@ public sealed class SpriteDataTests
 
         Assert.False(loaded);
         string error = Assert.Single(log.Errors);
-        Assert.StartsWith("sprites bad.json: shape 'broken', " + expected, error);
+        Assert.StartsWith("sprites bad.json: shapes.broken[0]", error);
+        Assert.Contains(expected, error);
         Assert.False(SpriteLibrary.TryGetShape("fine", out _));
     }
 
@@ -73,13 +74,13 @@ public sealed class SpriteDataTests
     }
 
     [Theory]
-    [InlineData("""{ "frames": ["ok"] }""", "clip 'C': field 'frameRate': frames need a frame rate")]
-    [InlineData("""{ "frameRate": 10, "frames": ["nope"] }""", "clip 'C': field 'frames': no shape named 'nope'")]
-    [InlineData("""{ "keys": { "alpha": [[0.5, 1], [0.2, 0]] } }""", "clip 'C': field 'keys': 'alpha': key 2: times start at 0 or later and never go back")]
-    [InlineData("""{ "keys": { "glow": [[0, 1]] } }""", "clip 'C': field 'keys': 'glow' is not one of position, rotation, scale, color, alpha")]
-    [InlineData("""{ "keys": { "scale": [[0, 1]] } }""", "clip 'C': field 'keys': 'scale': key 1: expected [time, x, y]")]
-    [InlineData("""{ "length": 1, "events": [ { "time": 2, "name": "Done" } ] }""", "clip 'C': field 'events': 'Done' at 2 s is after the clip's end at 1 s")]
-    [InlineData("""{ "loop": true }""", "clip 'C': a clip needs frames, keys or events")]
+    [InlineData("""{ "frames": ["ok"] }""", "clips.C field \"frameRate\": frames need a frame rate")]
+    [InlineData("""{ "frameRate": 10, "frames": ["nope"] }""", "clips.C field \"frames\": no shape named 'nope'")]
+    [InlineData("""{ "keys": { "alpha": [[0.5, 1], [0.2, 0]] } }""", "clips.C.keys field \"alpha\": key 2: times start at 0 or later and never go back")]
+    [InlineData("""{ "keys": { "glow": [[0, 1]] } }""", "clips.C.keys field \"glow\": not one of position, rotation, scale, color, alpha")]
+    [InlineData("""{ "keys": { "scale": [[0, 1]] } }""", "clips.C.keys field \"scale\": key 1: expected [time, x, y]")]
+    [InlineData("""{ "length": 1, "events": [ { "time": 2, "name": "Done" } ] }""", "clips.C field \"events\": 'Done' at 2 s is after the clip's end at 1 s")]
+    [InlineData("""{ "loop": true }""", "clips.C: a clip needs frames, keys or events")]
     public void A_bad_clip_is_reported_and_its_file_loads_nothing(string clip, string expected)
     {
         using var content = new GraphicsContent(("a.json", Good));
@@ -122,10 +123,10 @@ public sealed class SpriteDataTests
     }
 
     [Theory]
-    [InlineData("""{ "layers": [ { "name": "Back" } ] }""", "the layer \"Default\" is missing")]
-    [InlineData("""{ "layers": [ { "name": "Default" }, { "name": "Default" } ] }""", "layer 'Default' is listed twice")]
-    [InlineData("""{ "layers": [ { "name": "Default", "lit": "no" } ] }""", "layer 1, field 'lit': expected true or false")]
-    [InlineData("""{ "order": [] }""", "unknown section 'order'")]
+    [InlineData("""{ "layers": [ { "name": "Back" } ] }""", "field \"layers\": the layer \"Default\" is missing")]
+    [InlineData("""{ "layers": [ { "name": "Default" }, { "name": "Default" } ] }""", "layers[1] field \"name\": layer 'Default' is listed twice")]
+    [InlineData("""{ "layers": [ { "name": "Default", "lit": "no" } ] }""", "layers[0] field \"lit\": expected true or false")]
+    [InlineData("""{ "order": [] }""", "field \"order\": unknown field")]
     public void Bad_sorting_layers_are_reported_and_the_layers_stay(string json, string expected)
     {
         using var content = new GraphicsContent();

@@ -35,7 +35,7 @@ public sealed class LocalizationCatalogTests
         { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[0] field \"name\": expected a non-empty text" },
         { "fr.json", "{ \"terms\": { \"PLAY\": 3 } }", "fr.json", "terms field \"PLAY\": expected a text, got 3" },
         { "fr.json", "{ \"terms\": { \"PLAY\": \"Jouer\", \"PLAY\": \"Encore\" } }", "fr.json", "terms field \"PLAY\": is given twice" },
-        { "fr.json", "{ \"texts\": {} }", "fr.json", "field \"terms\": missing" },
+        { "fr.json", "{ \"texts\": {} }", "fr.json", "field \"texts\": unknown field" },
         { "fr.json", "[]", "fr.json", "fr.json: expected an object" },
     };
 

@@ -1,0 +1,113 @@
+using Engine.Audio;
+using Engine.Graphics;
+using Engine.Physics;
+using Game.Input;
+using Game.Levels.Character;
+using Game.Levels.LevelObjects.Level9;
+using System.Numerics;
+
+namespace Game.Tests.Levels.LevelObjects;
+
+/// <summary>The dark room as shipped: the opening jingle, the padded door and the bulb.</summary>
+public sealed class Level9Tests
+{
+    private static RigidBody BodyOf(LevelFixture level, string path) => level.Scene.Find(path)!.GetComponent<RigidBody>()!;
+
+    [Fact]
+    public void The_opening_blocks_touches_plays_the_jingle_at_half_a_second_and_frees_them_at_two()
+    {
+        using var level = LevelFixture.Shipped("Level9");
+        level.Steps(2);
+        SoundManager.Current.StopAll("Jingle");
+
+        LevelEvents.LevelStarted();
+        Assert.True(LevelPointer.IsPaused);
+        level.Seconds(0.45);
+        Assert.False(SoundManager.Current.IsPlaying("Jingle"));
+        level.Seconds(0.1);
+        Assert.True(SoundManager.Current.IsPlaying("Jingle"));
+        level.Seconds(1.4);
+        Assert.True(LevelPointer.IsPaused);
+        level.Seconds(0.1);
+        Assert.False(LevelPointer.IsPaused);
+        Assert.Empty(level.Errors);
+    }
+
+    [Fact]
+    public void A_stop_during_the_opening_leaves_the_jingle_unplayed()
+    {
+        using var level = LevelFixture.Shipped("Level9");
+        level.Steps(2);
+        SoundManager.Current.StopAll("Jingle");
+
+        LevelEvents.LevelStarted();
+        level.Seconds(0.2);
+        LevelEvents.LevelStopped();
+        level.Seconds(2.5);
+
+        Assert.False(SoundManager.Current.IsPlaying("Jingle"));
+    }
+
+    [Fact]
+    public void A_bounce_off_the_door_lets_the_way_through_and_swings_the_open_door_in()
+    {
+        using var level = LevelFixture.Shipped("Level9");
+        level.Steps(2);
+        var door = level.Scene.Find("/ClosedDoor")!;
+
+        LevelEvents.BounceHit(BodyOf(level, "/Bulb"));
+        Assert.False(door.GetComponent<Collider>()!.IsTrigger);
+
+        LevelEvents.BounceHit(BodyOf(level, "/ClosedDoor"));
+        Assert.True(door.GetComponent<Collider>()!.IsTrigger);
+        Assert.False(door.GetComponent<ShapeRenderer>()!.Enabled);
+        Assert.True(SoundManager.Current.IsPlaying("DoorOpen"));
+        level.Seconds(0.4);
+        Assert.InRange(level.Scene.Find("/OpenDoor")!.Transform.LocalScale.X, 0.3f, 0.8f);
+        level.Seconds(0.5);
+        Assert.Equal(1f, level.Scene.Find("/OpenDoor")!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Hooking_the_bulb_lights_the_room_and_walking_past_it_lights_it_once_more()
+    {
+        using var level = LevelFixture.Shipped("Level9");
+        level.Steps(2);
+        var bulb = level.Scene.Find("/Bulb")!;
+
+        LevelEvents.StickHit(BodyOf(level, "/Bed"));
+        Assert.False(level.Scene.Find("/BulbLight")!.ActiveSelf);
+
+        LevelEvents.StickHit(BodyOf(level, "/Bulb"));
+        Assert.True(level.Scene.Find("/BulbLight")!.ActiveSelf);
+        Assert.False(level.Scene.Find("/RoomLight")!.ActiveSelf);
+        Assert.Equal("darkroom-bulb-on", bulb.GetComponent<ShapeRenderer>()!.Shape!.Name);
+        Assert.True(SoundManager.Current.IsPlaying("LightOn"));
+
+        // A second stick no longer reaches the bulb; walking left of the lamp's spot does, once.
+        SoundManager.Current.StopAll("LightOn");
+        LevelEvents.StickHit(BodyOf(level, "/Bulb"));
+        Assert.False(SoundManager.Current.IsPlaying("LightOn"));
+        PlayerBody.Body!.Position = new Vector2(-0.5f, -2.8f);
+        level.Steps(2);
+        Assert.True(SoundManager.Current.IsPlaying("LightOn"));
+        SoundManager.Current.StopAll("LightOn");
+        PlayerBody.Body!.Position = new Vector2(-1.5f, -2.8f);
+        level.Steps(2);
+        Assert.False(SoundManager.Current.IsPlaying("LightOn"));
+    }
+
+    [Theory]
+    [InlineData(-0.44f, false)]
+    [InlineData(-0.45f, true)]
+    public void The_lamp_spot_is_just_left_of_the_middle(float x, bool lit)
+    {
+        using var level = LevelFixture.Shipped("Level9");
+        level.Steps(2);
+
+        PlayerBody.Body!.Position = new Vector2(x, -2.8f);
+        level.Steps(1);
+
+        Assert.Equal(lit, level.Scene.Find("/BulbLight")!.ActiveSelf);
+    }
+}
