@@ -11,7 +11,7 @@ namespace Game.Tests.VisualScenes;
 /// cleanly, draws something, and does what it shows.</summary>
 public sealed class VisualSceneTests
 {
-    public static TheoryData<string> Scenes() => ["SampleDrawing", "SampleRuntimes", "SampleUi"];
+    public static TheoryData<string> Scenes() => ["SampleDrawing", "SampleRuntimes", "SampleUi", "ObjectsPlayground"];
 
     [Theory]
     [MemberData(nameof(Scenes))]
