@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Rendering;
 using Engine.UI;
 using Gallery;
 using Game.App;

@@ -45,14 +45,7 @@ internal sealed class ShotRenderer(GraphicsDevice device)
         renderer.Initialize(device);
         try
         {
-            using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            device.SetRenderTarget(target);
-            device.Viewport = new Viewport(0, 0, width, height);
-            renderer.Draw();
-            device.SetRenderTarget(null);
-            var pixels = new XnaColor[width * height];
-            target.GetData(pixels);
-            return pixels;
+            return renderer.DrawOffscreen(width, height);
         }
         finally
         {
