@@ -2,14 +2,16 @@ using Engine.Audio;
 using Engine.Physics.Effectors;
 using Game.Levels.Character;
 using Game.Levels.Hook;
+using Game.Tests.Levels;
 using System.Numerics;
 
-namespace Game.Tests.Levels.Objects;
+namespace Game.Tests.VisualScenes;
 
-/// <summary>The playground scene of the tests, where the add-ons and the level objects are tried by hand.</summary>
+/// <summary>The playground among the visual scenes, where the add-ons and the level objects are tried by hand: played as a
+/// level, with the touch surface.</summary>
 public sealed class ObjectsPlaygroundTests
 {
-    public static readonly string SceneFile = Path.Combine(AppContext.BaseDirectory, "Scenes", "ObjectsPlayground.scene.json");
+    public static readonly string SceneFile = Path.Combine(AppContext.BaseDirectory, "content", "scenes", "ObjectsPlayground.scene.json");
 
     [Fact]
     public void The_playground_loads_and_plays_without_errors_and_its_lever_reverses_the_belt()
