@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Waits;
-using Game.App;
 using Game.Developer;
 using Game.Flow;
 using Game.Progress;
@@ -153,13 +152,14 @@ public sealed class TenjinManager : Component
         return value.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void Awake() => Session.Resumed += OnResumed;
+    // The app's pause state, not its focus: on the desktop, a window restored from the taskbar.
+    protected override void Awake() => Application.PauseChanged += OnApplicationPause;
 
-    protected override void OnDestroy() => Session.Resumed -= OnResumed;
+    protected override void OnDestroy() => Application.PauseChanged -= OnApplicationPause;
 
-    private static void OnResumed()
+    private static void OnApplicationPause(bool paused)
     {
-        if (Initialized)
+        if (!paused && Initialized)
             TenjinConnect();
     }
 

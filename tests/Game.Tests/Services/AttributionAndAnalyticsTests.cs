@@ -46,8 +46,8 @@ public sealed class AttributionAndAnalyticsTests
         LocalProgress.TotalAdRevenue = 0.0123f;
         TenjinManager.SendInterstitialMarkerA();
         TenjinManager.SendLevelAchievementB();
-        GameRun.Focus(false);
-        GameRun.Focus(true);
+        Engine.Platform.Application.SetPaused(true);
+        Engine.Platform.Application.SetPaused(false);
         run.Host.Step(5);
         Assert.Equal(0, fakes.Analytics.Connects);
         Assert.DoesNotContain(fakes.Analytics.Events, e => e.StartsWith("tj_", StringComparison.Ordinal));
@@ -60,8 +60,8 @@ public sealed class AttributionAndAnalyticsTests
             fakes.Analytics.Events.Where(e => !e.StartsWith("collection", StringComparison.Ordinal) && !e.StartsWith("progression", StringComparison.Ordinal)).ToList());
         Assert.Contains("Analytics Tenjin: Connected, because the game started", run.Log.Infos);
 
-        GameRun.Focus(false);
-        GameRun.Focus(true);
+        Engine.Platform.Application.SetPaused(true);
+        Engine.Platform.Application.SetPaused(false);
         run.Host.Step(2);
         Assert.Equal(2, fakes.Analytics.Connects);
         Assert.Contains("Analytics Tenjin: Reconnected, because the game unpaused", run.Log.Infos);

@@ -25,8 +25,10 @@ public sealed class StandInSettings
             "InterstitialCooldown": 60,
             "RateAppAfterLevel": 23
           },
-          // The answer to the notification permission request: "allow" or "deny".
+          // The answer to the notification permission request: "allow" or "deny". "openedFromNotification" plays a launch
+          // from a tapped notification: its channel and data, such as "RETENTION:7"; empty for an ordinary launch.
           "notificationPermission": "allow",
+          "openedFromNotification": "",
           "permissionSeconds": 1,
           // The store review: an error code name or "NoError" for the request and for the launch of the rating dialog.
           "reviewRequest": "NoError",
@@ -70,6 +72,8 @@ public sealed class StandInSettings
     public string NotificationPermission { get; private init; } = "allow";
 
     public float PermissionSeconds { get; private init; } = 1f;
+
+    public string OpenedFromNotification { get; private init; } = "";
 
     public string ReviewRequest { get; private init; } = "NoError";
 
@@ -204,6 +208,8 @@ public sealed class StandInSettings
             RemoteValues = values,
             NotificationPermission = Choice(path, root, "notificationPermission", defaults.NotificationPermission, "allow", "deny"),
             PermissionSeconds = Seconds(path, root, "permissionSeconds", defaults.PermissionSeconds),
+            OpenedFromNotification = root.TryGetProperty("openedFromNotification", out JsonElement opened) && opened.ValueKind == JsonValueKind.String
+                ? opened.GetString()! : defaults.OpenedFromNotification,
             ReviewRequest = Text(path, root, "reviewRequest", defaults.ReviewRequest),
             ReviewLaunch = Text(path, root, "reviewLaunch", defaults.ReviewLaunch),
             RatingDialogSeconds = Seconds(path, root, "ratingDialogSeconds", defaults.RatingDialogSeconds),
