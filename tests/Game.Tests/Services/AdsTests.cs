@@ -287,4 +287,19 @@ public sealed class AdsTests
         Assert.False(AdsManager.CanShowInterstitial);
         Assert.False(AdsManager.IsBannerNetworkEnabled);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_privacy_button_opens_the_consent_options_only_after_the_flow_and_in_the_consent_region(bool gdpr, bool options)
+    {
+        var fakes = new FakeServices();
+        using var run = Start(fakes, level: 4, more: () => ServicePlatform.RemoteConfig = null);
+        Assert.False(ApplovinFlow.CanShowOptions);
+        run.Host.StepSeconds(2.6);
+        fakes.Ads.FinishInitialize(gdpr);
+        run.Host.Step(2);
+
+        Assert.Equal(options, ApplovinFlow.CanShowOptions);
+    }
 }
