@@ -103,6 +103,8 @@ internal sealed record CommandLine
                 case "--flow-events":
                     if (ParseFlowEvents(Next()) is not { } script)
                         return Fail("--flow-events takes EVENT@FRAME pairs split by commas, such as PlayButton@60,LevelPassed@240", out error);
+                    if (script.FirstOrDefault(e => !FlowEventScript.IsScriptable(e.Event)) is { Event: { } unknown })
+                        return Fail("--flow-events: no player can cause " + unknown + "; one of " + string.Join(", ", FlowEventScript.Scriptable), out error);
                     result = result with { FlowEvents = script };
                     break;
                 default:

@@ -7,6 +7,9 @@ namespace Engine.Core;
 /// <summary>Reading the game's own JSON data files: comments and trailing commas allowed, a byte-order mark skipped.</summary>
 public static class ContentJson
 {
+    /// <summary>The largest content file read; anything bigger is refused unread.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads and parses a file; a missing or unreadable file and bad JSON are each a <see cref="ContentException"/>
@@ -35,6 +38,13 @@ public static class ContentJson
     {
         try
         {
+            // A pipe waits for a writer forever and a device never ends: only a regular file of a sane size is read.
+            FileEntryKind kind = PrivateFiles.KindOf(path);
+            if (kind is FileEntryKind.Pipe or FileEntryKind.Socket or FileEntryKind.Device)
+                throw new ContentException(name + ": is " + PrivateFiles.Describe(kind) + ", not a file");
+            long length = kind == FileEntryKind.RegularFile ? new FileInfo(path).Length : 0;
+            if (length > MaxFileBytes)
+                throw new ContentException(string.Create(CultureInfo.InvariantCulture, $"{name}: is {length} bytes, more than the {MaxFileBytes} a content file may have"));
             return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -13,6 +13,9 @@ public sealed class LevelReplay
 {
     public const double DefaultFrameTime = 1.0 / 60.0;
 
+    /// <summary>The latest a touch may come after play starts, so a replay always ends.</summary>
+    public const double MaxSeconds = 3600;
+
     public LevelReplay(int level, double frameTime, IReadOnlyList<ReplayTouch> touches)
     {
         Level = level;
@@ -28,35 +31,33 @@ public sealed class LevelReplay
 
     public static string FileName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture) + ".replay.json";
 
-    /// <summary>Reads a replay file; a bad file is a FormatException naming the file, the place and the field.</summary>
+    /// <summary>Reads a replay file through the content reader; a bad file is a <see cref="ContentException"/> naming the
+    /// file, the place and the field.</summary>
     public static LevelReplay Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new FormatException(path + ": can't be read: " + e.Message, e);
-        }
-        return Parse(text, path);
+        using JsonDocument doc = ContentJson.Parse(path, path);
+        return Read(doc, path);
     }
 
     /// <summary>Reads a replay's text; a fault is a <see cref="ContentException"/> that starts with <paramref name="file"/>.</summary>
     public static LevelReplay Parse(string json, string file = "replay")
     {
         using JsonDocument doc = ContentJson.ParseText(json, file);
+        return Read(doc, file);
+    }
+
+    private static LevelReplay Read(JsonDocument doc, string file)
+    {
         try
         {
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException("expected an object with \"level\" and \"touches\"");
-            int level = root.TryGetProperty("level", out JsonElement l) && l.TryGetInt32(out int n) && n > 0
+            int level = root.TryGetProperty("level", out JsonElement l) && l.ValueKind == JsonValueKind.Number && l.TryGetInt32(out int n) && n > 0
                 ? n : throw new FormatException("field level: expected a level number of 1 or more");
             double frameTime = DefaultFrameTime;
             if (root.TryGetProperty("frameTime", out JsonElement ft))
-                frameTime = ft.TryGetDouble(out double d) && d > 0 && d <= 1 ? d : throw new FormatException("field frameTime: expected seconds between 0 and 1");
+                frameTime = ft.ValueKind == JsonValueKind.Number && ft.TryGetDouble(out double d) && d > 0 && d <= 1 ? d : throw new FormatException("field frameTime: expected seconds between 0 and 1");
             if (!root.TryGetProperty("touches", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
                 throw new FormatException("field touches: expected a list");
             var touches = new List<ReplayTouch>();
@@ -101,8 +102,9 @@ public sealed class LevelReplay
     {
         if (t.ValueKind != JsonValueKind.Object)
             throw new FormatException(place + ": expected an object");
-        double time = t.TryGetProperty("time", out JsonElement te) && te.TryGetDouble(out double s) && s >= 0
-            ? s : throw new FormatException(place + ", field time: expected seconds of 0 or more");
+        double time = t.TryGetProperty("time", out JsonElement te) && te.ValueKind == JsonValueKind.Number && te.TryGetDouble(out double s)
+            && s >= 0 && s <= MaxSeconds
+            ? s : throw new FormatException(place + ", field time: expected seconds from 0 to " + MaxSeconds.ToString(CultureInfo.InvariantCulture));
         int frame = (int)Math.Round(time / frameTime);
         if (before.Count > 0 && frame < before[^1].Frame)
             throw new FormatException(place + ", field time: earlier than the touch before it");

@@ -69,10 +69,67 @@ public sealed class LevelReplayTests
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 2, \"release\": true }, { \"time\": 1, \"release\": true } ] }", "touches[1], field time")]
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0, 0], \"release\": true } ] }", "touches[0]: one of")]
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"tap\": [0, 0] } ] }", "unknown field 'tap'")]
+    [InlineData("{ \"level\": \"14\", \"touches\": [] }", "field level")]
+    [InlineData("{ \"level\": 14, \"frameTime\": \"0.02\", \"touches\": [] }", "field frameTime")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": \"1\", \"release\": true } ] }", "touches[0], field time")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1e300, \"release\": true } ] }", "touches[0], field time: expected seconds from 0 to 3600")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0, \"0\"] } ] }", "touches[0], field press")]
     public void A_bad_replay_file_is_refused_naming_the_place(string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => LevelReplay.Parse(json));
         Assert.Contains(message, e.Message);
+    }
+
+    // A pipe would wait for a writer forever and a device never ends: neither is opened for reading.
+    [Theory]
+    [InlineData("device", "is a device, not a file")]
+    [InlineData("pipe", "is a pipe, not a file")]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("huge", "more than the 16777216 a content file may have")]
+    [InlineData("missing", "no such file")]
+    public void Only_a_regular_file_of_a_sane_size_is_read_as_a_replay(string entry, string message)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "replay-entry-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "Level14.replay.json");
+            switch (entry)
+            {
+                case "device": path = "/dev/zero"; break;
+                case "pipe":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                        mkfifo.WaitForExit();
+                    break;
+                case "folder": Directory.CreateDirectory(path); break;
+                case "huge":
+                    using (var file = File.Create(path))
+                        file.SetLength(ContentJson.MaxFileBytes + 1);
+                    break;
+            }
+
+            var e = Assert.Throws<ContentException>(() => LevelReplay.Load(path));
+            Assert.StartsWith(path + ": ", e.Message);
+            Assert.Contains(message, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(55)]
+    public void A_replay_of_a_level_not_in_the_list_ends_the_run_at_once_as_failed(int level)
+    {
+        using var log = new LogCapture();
+        using var launch = GameLaunch.Start(new LaunchOptions { ContentRoot = GameRun.Content, Replay = new LevelReplay(level, LevelReplay.DefaultFrameTime, []) });
+        launch.RunHeadless(null, realTime: false);
+
+        Assert.True(launch.IsFatal);
+        Assert.Equal(1, launch.ExitCode(0));
+        Assert.Contains(log.Errors, e => e.StartsWith("there is no level " + level, StringComparison.Ordinal));
     }
 
     private static string Summary(LevelReplay replay) =>
