@@ -56,7 +56,7 @@ public sealed class Level9ClosedDoor : Component
         await Delay.ScaledTime(JingleDelaySeconds);
         if (stopped)
             return;
-        SoundManager.Current.Play("Jingle");
+        SoundManager.Current.Play(Level9Sounds.Jingle);
         await Delay.ScaledTime(JingleSeconds);
         if (!stopped)
             LevelPointer.Unpause();
@@ -72,6 +72,6 @@ public sealed class Level9ClosedDoor : Component
         if (sprite is not null)
             sprite.Enabled = false;
         openDoorTransform?.TweenScaleX(1f, OpenSeconds);
-        SoundManager.Current.Play("DoorOpen");
+        SoundManager.Current.Play(Level9Sounds.DoorOpen);
     }
 }
