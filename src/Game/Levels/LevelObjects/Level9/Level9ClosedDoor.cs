@@ -67,7 +67,7 @@ public sealed class Level9ClosedDoor : Component
         await Delay.ScaledTime(JingleDelaySeconds);
         if (stopped)
             return;
-        SoundManager.Current.Play("Jingle");
+        SoundManager.Current.Play(Level9Sounds.Jingle);
         await Delay.ScaledTime(JingleSeconds);
         if (stopped)
             return;
@@ -85,6 +85,6 @@ public sealed class Level9ClosedDoor : Component
         if (sprite is not null)
             sprite.Enabled = false;
         openDoorTransform?.TweenScaleX(1f, OpenSeconds);
-        SoundManager.Current.Play("DoorOpen");
+        SoundManager.Current.Play(Level9Sounds.DoorOpen);
     }
 }
