@@ -81,6 +81,21 @@ public sealed class SceneRenderer : IDesktopModule
         LastDrawCalls = triangles.DrawCalls;
     }
 
+    /// <summary>Draws the running engine into an offscreen target of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels; its pixels, top row first.</summary>
+    public XnaColor[] DrawOffscreen(int width, int height)
+    {
+        GraphicsDevice gd = device ?? throw new InvalidOperationException("the renderer has no device yet");
+        using var target = new RenderTarget2D(gd, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        gd.SetRenderTarget(target);
+        gd.Viewport = new Viewport(0, 0, width, height);
+        Draw();
+        gd.SetRenderTarget(null);
+        var pixels = new XnaColor[width * height];
+        target.GetData(pixels);
+        return pixels;
+    }
+
     public void Dispose()
     {
         blank?.Dispose();

@@ -135,8 +135,7 @@ public sealed class ApplovinManager : Component
 
     protected override void Awake() => instance = this;
 
-    // The custom-data record of the ad network's impressions; none until the user id and attribution build it.
-    private static string? CustomDataRecord => null;
+    private static string? CustomDataRecord => CustomData.Data;
 
     private static string StoreSetting(string name) => GameVersion.BuildVersion switch
     {
@@ -179,6 +178,11 @@ public sealed class ApplovinManager : Component
         {
             Show("Status", "Flow finished");
             ApplovinFlow.OnFinished();
+        }
+        if (!TenjinManager.Initialized && TenjinManager.CanConnect)
+        {
+            Show("Status", "Waiting Tenjin...", "for subscribing to Applovin impressions");
+            await TenjinManager.WaitForInitialized();
         }
         Show("Status", "Initialized");
         InitializeInterstitialAds(network);

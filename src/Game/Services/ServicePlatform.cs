@@ -13,6 +13,9 @@ public static class ServicePlatform
     private static readonly RunStatic<INotificationCenter?> notifications = new();
     private static readonly RunStatic<IStoreReview?> storeReview = new();
     private static readonly RunStatic<IAdNetwork?> adNetwork = new();
+    private static readonly RunStatic<IAttributionService?> attribution = new();
+    private static readonly RunStatic<IAppAnalytics?> appAnalytics = new();
+    private static readonly RunStatic<IGameAnalytics?> gameAnalytics = new();
 
     public static IReachability Reachability { get => reachability.Value; set => reachability.Value = value; }
 
@@ -25,5 +28,11 @@ public static class ServicePlatform
     public static IStoreReview? StoreReview { get => storeReview.Value; set => storeReview.Value = value; }
 
     public static IAdNetwork? AdNetwork { get => adNetwork.Value; set => adNetwork.Value = value; }
+
+    public static IAttributionService? Attribution { get => attribution.Value; set => attribution.Value = value; }
+
+    public static IAppAnalytics? AppAnalytics { get => appAnalytics.Value; set => appAnalytics.Value = value; }
+
+    public static IGameAnalytics? GameAnalytics { get => gameAnalytics.Value; set => gameAnalytics.Value = value; }
 
 }

@@ -2,6 +2,7 @@ using Engine.Audio.Music;
 
 namespace Engine.Tests.Audio;
 
+[Collection(PureTests.Collection)]
 public class NotePatternTests
 {
     [Theory]

@@ -133,15 +133,7 @@ public sealed class PixelTests : IClassFixture<OffscreenDevice>, IDisposable
     private XnaColor[] Draw(string objects)
     {
         Assert.NotNull(host.LoadSceneFromText("Picture", "{ \"objects\": [ " + objects + " ] }"));
-        GraphicsDevice gd = device.Device;
-        using var target = new RenderTarget2D(gd, Width, Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        gd.SetRenderTarget(target);
-        gd.Viewport = new Viewport(0, 0, Width, Height);
-        renderer.Draw();
-        gd.SetRenderTarget(null);
-        var pixels = new XnaColor[Width * Height];
-        target.GetData(pixels);
-        return pixels;
+        return renderer.DrawOffscreen(Width, Height);
     }
 
     private static int CountNotBlack(XnaColor[] pixels, int fromRow, int toRow)

@@ -4,6 +4,7 @@ using System.Numerics;
 
 namespace Engine.Tests.Graphics;
 
+[Collection(PureTests.Collection)]
 public sealed class TessellationTests
 {
     // size x, size y, corner radius asked, radius that applies (clamped to half the shorter side)

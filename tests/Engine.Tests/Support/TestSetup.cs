@@ -1,7 +1,8 @@
 using Engine.Core;
 using System.Runtime.CompilerServices;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// One collection for the whole assembly, run one test at a time; only the pure collection runs beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
 
 namespace Engine.Tests.Support;
 

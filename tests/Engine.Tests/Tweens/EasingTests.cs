@@ -2,6 +2,7 @@ using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(PureTests.Collection)]
 public sealed class EasingTests
 {
     // Half-way values of the textbook curves; the elastic ones with amplitude 1 and the default period 0.3.

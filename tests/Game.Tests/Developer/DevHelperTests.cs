@@ -30,11 +30,11 @@ public sealed class DevHelperTests
         DevHelper.DebugNotLog("Applovin", "Status", "Ready");
         DevHelper.DebugNotLog("Analytics", "Status", "Off");
 
-        // The ad policy's own cooldown widget shares the category.
+        // The services' own widgets share the categories.
         DevOption widget = Assert.Single(DeveloperPanel.Current.OptionsIn("Applovin"), o => o.Name.EndsWith(" Status", StringComparison.Ordinal));
         Assert.Equal("Applovin Status", widget.Name);
         Assert.Equal("Ready", widget.DisplayText);
-        Assert.Equal("Off", Assert.Single(DeveloperPanel.Current.OptionsIn("Analytics")).DisplayText);
+        Assert.Equal("Off", Assert.Single(DeveloperPanel.Current.OptionsIn("Analytics"), o => o.Name == "Analytics Status").DisplayText);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Game.Menus;
 namespace Game.Tests.Menus;
 
 /// <summary>Where the row scrolls to centre a button, at the ends and where there is nothing to scroll.</summary>
+[Collection(PureTests.Collection)]
 public sealed class LevelRowCentringTests
 {
     [Theory]

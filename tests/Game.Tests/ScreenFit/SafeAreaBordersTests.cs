@@ -4,6 +4,7 @@ using Game.ScreenFit;
 namespace Game.Tests.ScreenFit;
 
 /// <summary>The screen's safe area in canvas units, for the kinds of build and device that treat its edges differently.</summary>
+[Collection(PureTests.Collection)]
 public sealed class SafeAreaBordersTests
 {
     public enum Device

@@ -24,12 +24,12 @@ public sealed class AdsTests
     private static List<string> Lines(GameRun run, string name) =>
         run.Log.Infos.Where(l => l.StartsWith("Applovin " + name + ": ", StringComparison.Ordinal)).Select(l => l[("Applovin " + name + ": ").Length..]).ToList();
 
-    /// <summary>The SDK has initialised and the adapter has set the ads up.</summary>
+    /// <summary>The SDK has initialised, the attribution has connected, and the adapter has set the ads up.</summary>
     private static void Inited(GameRun run, FakeServices fakes)
     {
         run.Host.StepSeconds(2.6);
         fakes.Ads.FinishInitialize();
-        run.Host.Step(2);
+        run.Host.StepSeconds(1.2);
     }
 
     [Fact]
@@ -72,7 +72,10 @@ public sealed class AdsTests
 
             fakes.Ads.FinishInitialize();
             run.Host.Step(2);
-            Assert.Equal(["Waiting 2.5 seconds...", "Flow started", "Flow finished", "Initialized"], Lines(run, "Status"));
+            Assert.Equal(["Waiting 2.5 seconds...", "Flow started", "Flow finished", "Waiting Tenjin..."], Lines(run, "Status").Select(l => l.Split(',')[0]));
+            Assert.DoesNotContain("CreateBanner", fakes.Ads.Calls);
+            run.Host.StepSeconds(1.1);
+            Assert.Equal("Initialized", Lines(run, "Status")[^1]);
             Assert.True(ApplovinFlow.Processed && ApplovinFlow.Completed && !ApplovinFlow.Processing);
             Assert.Contains("interstitial content_url", fakes.Ads.Calls);
             Assert.Contains("CreateBanner", fakes.Ads.Calls);
@@ -278,9 +281,25 @@ public sealed class AdsTests
         var fakes = new FakeServices();
         using var run = Start(fakes, level: 7, more: () => GameVersion.UseVariantForRun(variant));
         run.Host.StepSeconds(4);
-        Assert.Empty(fakes.Ads.Calls);
+        // Only the user id reaches the ad network, as on every build.
+        Assert.Equal(["userId"], fakes.Ads.Calls);
         Assert.True(ApplovinFlow.Completed);
         Assert.False(AdsManager.CanShowInterstitial);
         Assert.False(AdsManager.IsBannerNetworkEnabled);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_privacy_button_opens_the_consent_options_only_after_the_flow_and_in_the_consent_region(bool gdpr, bool options)
+    {
+        var fakes = new FakeServices();
+        using var run = Start(fakes, level: 4, more: () => ServicePlatform.RemoteConfig = null);
+        Assert.False(ApplovinFlow.CanShowOptions);
+        run.Host.StepSeconds(2.6);
+        fakes.Ads.FinishInitialize(gdpr);
+        run.Host.Step(2);
+
+        Assert.Equal(options, ApplovinFlow.CanShowOptions);
     }
 }

@@ -18,6 +18,8 @@ internal sealed class FakeServices
 
     public FakeAdNetwork Ads { get; } = new();
 
+    public FakeAnalytics Analytics { get; } = new();
+
     public void Install()
     {
         ServicePlatform.Reachability = Reachability;
@@ -26,6 +28,9 @@ internal sealed class FakeServices
         ServicePlatform.Notifications = Notifications;
         ServicePlatform.StoreReview = Review;
         ServicePlatform.AdNetwork = Ads;
+        ServicePlatform.Attribution = Analytics;
+        ServicePlatform.AppAnalytics = Analytics;
+        ServicePlatform.GameAnalytics = Analytics;
     }
 }
 

@@ -12,7 +12,6 @@ namespace Game.Levels.AddOns;
 /// picture when the character faces the other way.</summary>
 public sealed class PlayerJetPack : Component, ISceneLoadCheck
 {
-    public const string JetPackSound = "JetPack";
     public const float FlareSeconds = 0.5f;
     public const float SoundFadeSeconds = 0.2f;
 
@@ -63,8 +62,8 @@ public sealed class PlayerJetPack : Component, ISceneLoadCheck
             tweener1 = fireSprite.TweenAlpha(1f, FlareSeconds).SetEase(Ease.OutSine).OnComplete(fadeOut!);
         if (soundDisabled)
             return;
-        SoundManager.Current.FadeOutAll(JetPackSound, SoundFadeSeconds);
-        SoundManager.Current.Play(JetPackSound, 1f);
+        SoundManager.Current.FadeOutAll(AddOnSounds.JetPack, SoundFadeSeconds);
+        SoundManager.Current.Play(AddOnSounds.JetPack, 1f);
     }
 
     private void FadeOut()

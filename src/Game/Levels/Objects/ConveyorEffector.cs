@@ -9,7 +9,6 @@ namespace Game.Levels.Objects;
 /// without it, half a second either way.</summary>
 public sealed class ConveyorEffector : Component, ICollisionStayHandler
 {
-    public const string LoopSound = "ConveyorLoop";
     public const float RampPerSecond = 2f;
 
     private float volume;
@@ -17,8 +16,8 @@ public sealed class ConveyorEffector : Component, ICollisionStayHandler
 
     protected override void Start()
     {
-        SoundManager.Current.Play(LoopSound, 1f, 1f, SceneObject.Scene);
-        SoundManager.Current.SetGroupVolume(LoopSound, 0f);
+        SoundManager.Current.Play(ObjectSounds.ConveyorLoop, 1f, 1f, SceneObject.Scene);
+        SoundManager.Current.SetGroupVolume(ObjectSounds.ConveyorLoop, 0f);
     }
 
     protected override void FixedUpdate()
@@ -27,7 +26,7 @@ public sealed class ConveyorEffector : Component, ICollisionStayHandler
         sign = -1f;
     }
 
-    protected override void Update() => SoundManager.Current.SetGroupVolume(LoopSound, volume);
+    protected override void Update() => SoundManager.Current.SetGroupVolume(ObjectSounds.ConveyorLoop, volume);
 
     void ICollisionStayHandler.OnCollisionStay(Collision collision)
     {

@@ -15,7 +15,6 @@ namespace Game.Levels.Objects;
 /// conveyor, turns the direction sign, and clanks a moment later.</summary>
 public sealed class RotationSwitch : Component, ISceneLoadCheck
 {
-    public const string SwitchSound = "EngineSwitch";
     public const float SoundDelay = 0.2f;
 
     public List<HingeJoint?> hingeJoints = [];
@@ -82,7 +81,7 @@ public sealed class RotationSwitch : Component, ISceneLoadCheck
         }
         await Delay.ScaledTime(SoundDelay);
         if (!levelStopped)
-            SoundManager.Current.Play(SwitchSound, 1f);
+            SoundManager.Current.Play(ObjectSounds.EngineSwitch, 1f);
     }
 
     private void OnLevelStopped() => levelStopped = true;

@@ -7,7 +7,6 @@ namespace Game.Levels.Objects;
 /// <summary>A wheel that whirs louder the faster it spins, at full volume from 100 degrees a second.</summary>
 public sealed class SpecialWheel : Component
 {
-    public const string SpinSound = "WheelSpecial";
     public const float FullVolumeSpeed = 100f;
 
     private RigidBody? body;
@@ -16,13 +15,13 @@ public sealed class SpecialWheel : Component
 
     protected override void Start()
     {
-        SoundManager.Current.Play(SpinSound, 1f, 1f, SceneObject.Scene);
-        SoundManager.Current.SetGroupVolume(SpinSound, 0f);
+        SoundManager.Current.Play(ObjectSounds.WheelSpecial, 1f, 1f, SceneObject.Scene);
+        SoundManager.Current.SetGroupVolume(ObjectSounds.WheelSpecial, 0f);
     }
 
     protected override void FixedUpdate()
     {
         if (body is not null)
-            SoundManager.Current.SetGroupVolume(SpinSound, MathF.Min(MathF.Abs(body.AngularVelocity) / FullVolumeSpeed, 1f));
+            SoundManager.Current.SetGroupVolume(ObjectSounds.WheelSpecial, MathF.Min(MathF.Abs(body.AngularVelocity) / FullVolumeSpeed, 1f));
     }
 }

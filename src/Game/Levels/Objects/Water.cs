@@ -9,8 +9,6 @@ namespace Game.Levels.Objects;
 /// a body rising out drips. Colliders tagged "NoWaterSound" and colliders without a body make no splash.</summary>
 public sealed class Water : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public const string InSound = "WaterIn";
-    public const string OutSound = "WaterOut";
     public const float MaxInSpeed = 4f;
     public const float VolumePerSpeed = 0.25f;
 
@@ -24,7 +22,7 @@ public sealed class Water : Component, ITriggerEnterHandler, ITriggerExitHandler
         float vy = body.Velocity.Y;
         if (vy >= -MinInVelocity)
             return;
-        SoundManager.Current.Play(InSound, Math.Clamp(-vy * VolumePerSpeed, 0f, 1f));
+        SoundManager.Current.Play(ObjectSounds.WaterIn, Math.Clamp(-vy * VolumePerSpeed, 0f, 1f));
         body.Velocity = SpeedCap.Linear(body.Velocity, MaxInSpeed);
     }
 
@@ -34,7 +32,7 @@ public sealed class Water : Component, ITriggerEnterHandler, ITriggerExitHandler
             return;
         float vy = body.Velocity.Y;
         if (vy > MinOutVelocity)
-            SoundManager.Current.Play(OutSound, Math.Clamp(vy * VolumePerSpeed, 0f, 1f));
+            SoundManager.Current.Play(ObjectSounds.WaterOut, Math.Clamp(vy * VolumePerSpeed, 0f, 1f));
     }
 
     private static RigidBody? SplashingBody(Collider other) =>

@@ -19,11 +19,21 @@ public sealed class StandInNotificationCenter : INotificationCenter
     private volatile NotificationPermission permission = NotificationPermission.NotRequested;
     private readonly string path = Path.Combine(AppPaths.DataFolder, FileName);
 
-    public StandInNotificationCenter() => Restore();
+    public StandInNotificationCenter()
+    {
+        Restore();
+        // The launch the settings play: the app opened from a tapped notification, as the platform reports it all run.
+        string opened = StandInSettings.Current.OpenedFromNotification;
+        if (opened.Length > 0)
+        {
+            int colon = opened.IndexOf(':', StringComparison.Ordinal);
+            LastIntent = colon < 0 ? new NotificationIntent(1, opened, "") : new NotificationIntent(1, opened[..colon], opened[(colon + 1)..]);
+        }
+    }
 
     public NotificationPermission Permission => permission;
 
-    public NotificationIntent? LastIntent => null;
+    public NotificationIntent? LastIntent { get; }
 
     public void Initialize()
     {

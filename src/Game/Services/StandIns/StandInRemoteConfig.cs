@@ -11,12 +11,20 @@ public sealed class StandInRemoteConfig : IRemoteConfig
     private const string DeveloperKey = "DeveloperMinorVersion";
 
 #if STANDIN_DEVELOPER_UNLOCK
-    private const bool DeveloperUnlockAllowed = true;
+    internal const bool DeveloperUnlockAllowed = true;
 #else
-    private const bool DeveloperUnlockAllowed = false;
+    internal const bool DeveloperUnlockAllowed = false;
 #endif
 
-    private IReadOnlyDictionary<string, JsonElement> values = new Dictionary<string, JsonElement>();
+    private IReadOnlyDictionary<string, JsonElement> values;
+
+    public StandInRemoteConfig()
+        : this(new Dictionary<string, JsonElement>())
+    {
+    }
+
+    /// <summary>As after a fetch of <paramref name="fetched"/>.</summary>
+    internal StandInRemoteConfig(IReadOnlyDictionary<string, JsonElement> fetched) => values = fetched;
 
     public event Action<ConfigRequestStatus> FetchCompleted = delegate { };
 

@@ -15,6 +15,11 @@ public static class StandInServices
         ServicePlatform.RemoteConfig = new StandInRemoteConfig();
         ServicePlatform.Notifications = new StandInNotificationCenter();
         ServicePlatform.StoreReview = new StandInStoreReview(interactive);
-        ServicePlatform.AdNetwork = new StandInAdNetwork(interactive);
+        var ads = new StandInAdNetwork(interactive);
+        ServicePlatform.AdNetwork = ads;
+        var analytics = new StandInAnalytics(() => ads.ConsentAnswer);
+        ServicePlatform.AppAnalytics = analytics;
+        ServicePlatform.GameAnalytics = analytics;
+        ServicePlatform.Attribution = new StandInAttribution(() => ads.ConsentAnswer);
     }
 }

@@ -25,8 +25,10 @@ public sealed class StandInSettings
             "InterstitialCooldown": 60,
             "RateAppAfterLevel": 23
           },
-          // The answer to the notification permission request: "allow" or "deny".
+          // The answer to the notification permission request: "allow" or "deny". "openedFromNotification" plays a launch
+          // from a tapped notification: its channel and data, such as "RETENTION:7"; empty for an ordinary launch.
           "notificationPermission": "allow",
+          "openedFromNotification": "",
           "permissionSeconds": 1,
           // The store review: an error code name or "NoError" for the request and for the launch of the rating dialog.
           "reviewRequest": "NoError",
@@ -40,7 +42,14 @@ public sealed class StandInSettings
           "interstitialFill": "fill",
           "interstitialShow": "succeed",
           "adSeconds": 5,
-          "adRevenue": 0.0015
+          "adRevenue": 0.0015,
+          // What the attribution service learnt about this install, delivered a little after it connects.
+          "attributionData": { "advertising_id": "00000000-0000-0000-0000-000000000000", "campaign_id": "desktop", "ad_network": "organic",
+                               "site_id": "", "creative_name": "" },
+          "deeplinkData": { "ad_network": "organic", "referrer": "" },
+          "attributionSeconds": 2,
+          // The app-analytics dependency check: "Available" or another status name.
+          "analyticsDependencies": "Available"
         }
         """;
 
@@ -64,6 +73,8 @@ public sealed class StandInSettings
 
     public float PermissionSeconds { get; private init; } = 1f;
 
+    public string OpenedFromNotification { get; private init; } = "";
+
     public string ReviewRequest { get; private init; } = "NoError";
 
     public string ReviewLaunch { get; private init; } = "NoError";
@@ -81,6 +92,14 @@ public sealed class StandInSettings
     public float AdSeconds { get; private init; } = 5f;
 
     public double AdRevenue { get; private init; } = 0.0015;
+
+    public IReadOnlyDictionary<string, string> AttributionData { get; private init; } = new Dictionary<string, string>();
+
+    public IReadOnlyDictionary<string, string> DeeplinkData { get; private init; } = new Dictionary<string, string>();
+
+    public float AttributionSeconds { get; private init; } = 2f;
+
+    public string AnalyticsDependencies { get; private init; } = "Available";
 
     public static string FilePath => Path.Combine(AppPaths.DataFolder, FileName);
 
@@ -189,6 +208,8 @@ public sealed class StandInSettings
             RemoteValues = values,
             NotificationPermission = Choice(path, root, "notificationPermission", defaults.NotificationPermission, "allow", "deny"),
             PermissionSeconds = Seconds(path, root, "permissionSeconds", defaults.PermissionSeconds),
+            OpenedFromNotification = root.TryGetProperty("openedFromNotification", out JsonElement opened) && opened.ValueKind == JsonValueKind.String
+                ? opened.GetString()! : defaults.OpenedFromNotification,
             ReviewRequest = Text(path, root, "reviewRequest", defaults.ReviewRequest),
             ReviewLaunch = Text(path, root, "reviewLaunch", defaults.ReviewLaunch),
             RatingDialogSeconds = Seconds(path, root, "ratingDialogSeconds", defaults.RatingDialogSeconds),
@@ -198,6 +219,10 @@ public sealed class StandInSettings
             InterstitialShow = Choice(path, root, "interstitialShow", defaults.InterstitialShow, "succeed", "fail"),
             AdSeconds = Seconds(path, root, "adSeconds", defaults.AdSeconds),
             AdRevenue = Dollars(path, root, "adRevenue", defaults.AdRevenue),
+            AttributionData = Texts(path, root, "attributionData"),
+            DeeplinkData = Texts(path, root, "deeplinkData"),
+            AttributionSeconds = Seconds(path, root, "attributionSeconds", defaults.AttributionSeconds),
+            AnalyticsDependencies = Text(path, root, "analyticsDependencies", defaults.AnalyticsDependencies),
         };
     }
 
@@ -230,6 +255,23 @@ public sealed class StandInSettings
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float s) && s >= 0f && s <= 600f)
             return s;
         return Wrong(path, name, "seconds from 0 to 600", fallback);
+    }
+
+    private static Dictionary<string, string> Texts(string path, JsonElement root, string name)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!root.TryGetProperty(name, out JsonElement v))
+            return texts;
+        if (v.ValueKind != JsonValueKind.Object)
+            return Wrong(path, name, "an object of texts", texts);
+        foreach (JsonProperty p in v.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.String)
+                texts[p.Name] = p.Value.GetString()!;
+            else
+                Log.Warning(path + ": " + name + "." + p.Name + " must be a text; it is left out");
+        }
+        return texts;
     }
 
     private static double Dollars(string path, JsonElement root, string name, double fallback)

@@ -1,6 +1,7 @@
 using Game.Input;
 using Game.Levels.Hook;
 using Game.Tests.Support;
+using Game.Tests.Levels.LevelObjects;
 using System.Numerics;
 
 namespace Game.Tests.Levels.AddOns;
@@ -107,7 +108,7 @@ public sealed class PlayerStickDelayTests
         while (PlayerHook.StickDelayed)
             level.Steps(1);
 
-        FlowEvents.RaiseLevelStopped();
+        LevelEvents.LevelStopped();
         level.Seconds(0.5);
 
         Assert.Equal(["PhysicalEeeh"], sounds.Of(Reactions));

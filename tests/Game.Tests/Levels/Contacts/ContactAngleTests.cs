@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace Game.Tests.Levels.Contacts;
 
+[Collection(PureTests.Collection)]
 public sealed class ContactAngleTests
 {
     /// <summary>The normal for a contact <paramref name="degrees"/> round from the bottom of the body, positive

@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace Game.Tests.Levels.Contacts;
 
+[Collection(PureTests.Collection)]
 public sealed class SpeedCapTests
 {
     [Theory]

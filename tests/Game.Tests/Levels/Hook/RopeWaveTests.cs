@@ -4,6 +4,7 @@ using System.Numerics;
 
 namespace Game.Tests.Levels.Hook;
 
+[Collection(PureTests.Collection)]
 public sealed class RopeWaveTests
 {
     // A wave that bulges in the middle and a reach that is full at once, so the shape alone shows.

@@ -3,6 +3,7 @@ using Engine.Physics.Effectors;
 using Engine.Physics.Joints;
 using Game.Levels.Hook;
 using Game.Tests.Support;
+using Game.Tests.Levels.LevelObjects;
 using System.Numerics;
 
 namespace Game.Tests.Levels.Objects;
@@ -64,7 +65,7 @@ public sealed class RotationSwitchTests
         using var level = Switchboard();
         using var sounds = new SoundLog();
         level.Steps(5);
-        FlowEvents.RaiseLevelStopped();
+        LevelEvents.LevelStopped();
 
         Bounce(level);
         level.Seconds(0.5);

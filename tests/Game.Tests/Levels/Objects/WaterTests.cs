@@ -85,6 +85,21 @@ public sealed class WaterTests
         Assert.Empty(sounds.Of("WaterIn", "WaterOut"));
     }
 
+    [Fact]
+    public void The_hook_shot_into_the_water_makes_no_splash_but_the_character_it_pulls_in_does()
+    {
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 2f), Vector2.Zero,
+            "{ \"name\": \"Pool\", \"tag\": \"Water\", \"position\": [0, -2], \"components\": [ { \"type\": \"BoxCollider\", \"size\": [12, 2], \"isTrigger\": true }, { \"type\": \"Water\" } ] }",
+            TestLevels.Box("Floor", new Vector2(0f, -3.5f), new Vector2(12f, 0.5f))));
+        using var sounds = new SoundLog();
+        level.Steps(3);
+
+        level.Press(new Vector2(1f, -3.3f));
+        level.Seconds(1.5);
+
+        Assert.Equal(["WaterIn"], sounds.Of("WaterIn", "WaterOut"));
+    }
+
     private static void StepUntilSplash(LevelFixture level, SoundLog sounds, string group)
     {
         for (int i = 0; i < 100 && sounds.Count(group) == 0; i++)

@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Stage;
+using Game.Tests.Levels.LevelObjects;
 using System.Numerics;
 
 namespace Game.Tests.Levels.Stage;
@@ -181,7 +182,7 @@ public sealed class LevelSettingsTests
         level.Seconds(0.5);
         Assert.False(wait.IsCompleted);
 
-        FlowEvents.RaiseLevelStopped();
+        LevelEvents.LevelStopped();
         level.Steps(2);
 
         Assert.True(wait.IsCompleted);

@@ -2,6 +2,7 @@ using Game.Levels.Stage;
 
 namespace Game.Tests.Levels.Stage;
 
+[Collection(PureTests.Collection)]
 public sealed class PlayfieldWidthTests
 {
     [Theory]

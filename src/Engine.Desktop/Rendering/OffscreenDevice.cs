@@ -1,11 +1,11 @@
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Graphics;
+namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// A MonoGame device for pixel tests. With no display SDL draws offscreen (EGL); under Xvfb it opens a small window.
-/// One per test class: SDL is started once.
+/// A MonoGame device to draw on without a window of the game's (pixel tests, the gallery). With no display SDL draws
+/// offscreen (EGL); under Xvfb it opens a small window. One at a time: SDL is started once.
 /// </summary>
 public sealed class OffscreenDevice : IDisposable
 {
