@@ -135,11 +135,12 @@ public sealed class AdsManager : Component
         Cooldown("Timer started: " + F2(RemoteSettings.InterstitialCooldown));
     }
 
+    /// <summary>The store builds off television devices show ads, where the device has the ad network at all.</summary>
     public static void SetAdNetwork()
     {
         bool stores = (GameVersion.IsAndroidGooglePlayVersion && !GameVersion.IsTvDevice)
             || GameVersion.IsIOSAppStoreVersion || GameVersion.IsIOSAppStoreChinaVersion;
-        AdNetwork = stores ? AdNetworkType.Applovin : AdNetworkType.Undefined;
+        AdNetwork = stores && ServicePlatform.AdNetwork is not null ? AdNetworkType.Applovin : AdNetworkType.Undefined;
     }
 
     public static void Init()

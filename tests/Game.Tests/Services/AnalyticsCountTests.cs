@@ -34,4 +34,19 @@ public sealed class AnalyticsCountTests
         Assert.Equal(total, LocalProgress.TotalAdRevenue, 6);
         Assert.Contains(run.Log.Infos, l => l.StartsWith("Analytics AdImpression Event: AdNetwork AppLovin, adSource Net, adIdentifier 0123****, adFormat INTER, revenue ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Markers_with_the_same_count_all_fire()
+    {
+        var fakes = new FakeServices();
+        fakes.Config.Values["GooglePlayInterstitialMarkerA"] = 3;
+        fakes.Config.Values["GooglePlayInterstitialMarkerB"] = 3;
+        using var run = new GameRun(services: fakes.Install);
+        run.Host.StepSeconds(4);
+        for (int i = 0; i < 3; i++)
+            AnalyticsManager.OnInterstitialImpression();
+
+        Assert.Equal(["Analytics Marker: Interstitial 1", "Analytics Marker: Interstitial 2", "Analytics Marker: Interstitial 3 Marker A",
+            "Analytics Marker: Interstitial 3 Marker B"], run.Log.Infos.Where(l => l.StartsWith("Analytics Marker: ", StringComparison.Ordinal)));
+    }
 }

@@ -11,7 +11,15 @@ namespace Game.Tests.VisualScenes;
 /// cleanly, draws something, and does what it shows.</summary>
 public sealed class VisualSceneTests
 {
-    public static TheoryData<string> Scenes() => ["SampleDrawing", "SampleRuntimes", "SampleUi", "ObjectsPlayground"];
+    /// <summary>Every scene of tests/VisualScenes/scenes, so a new one is checked as soon as it is added.</summary>
+    public static TheoryData<string> Scenes()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Hookaroo.slnx")))
+            folder = folder.Parent;
+        string scenes = Path.Combine(folder?.FullName ?? throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory), "tests", "VisualScenes", "scenes");
+        return [.. Directory.GetFiles(scenes, "*.scene.json").Select(f => Path.GetFileName(f)[..^".scene.json".Length]).Order(StringComparer.Ordinal)];
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
