@@ -34,7 +34,7 @@ public sealed class Level9Tests
     }
 
     [Fact]
-    public void A_stop_during_the_opening_leaves_the_jingle_unplayed()
+    public void A_stop_during_the_opening_frees_the_touches_and_leaves_the_jingle_unplayed()
     {
         using var level = LevelFixture.Shipped("Level9");
         level.Steps(2);
@@ -43,9 +43,13 @@ public sealed class Level9Tests
         LevelEvents.LevelStarted();
         level.Seconds(0.2);
         LevelEvents.LevelStopped();
+        // Left mid-opening, the touch surface is free again for whatever comes next, and stays so.
+        Assert.False(LevelPointer.IsPaused);
+        LevelPointer.Pause();
         level.Seconds(2.5);
 
         Assert.False(SoundManager.Current.IsPlaying("Jingle"));
+        Assert.True(LevelPointer.IsPaused);
     }
 
     [Fact]
