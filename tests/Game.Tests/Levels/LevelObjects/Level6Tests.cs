@@ -150,10 +150,10 @@ public sealed class Level6Tests
     }
 
     [Fact]
-    public void The_flame_throws_the_character_back_each_time_it_comes_in_but_nothing_else()
+    public void The_flame_throws_the_character_back_and_hurts_each_time_it_comes_in_but_nothing_else()
     {
         using var level = LevelFixture.Shipped("Level6");
-        level.Steps(2);
+        level.Seconds(1);
         Vector2 flame = level.Scene.Find("/Flame")!.Transform.Position;
         RigidBody lid = BodyOf(level, "/PotLid");
         lid.Position = flame;
@@ -162,10 +162,12 @@ public sealed class Level6Tests
 
         for (int entry = 0; entry < 2; entry++)
         {
+            SoundManager.Current.StopAll("PhysicalOuch");
             PlayerBody.Body!.Position = flame + new Vector2(0f, 0.3f);
             PlayerBody.Body.Velocity = Vector2.Zero;
             level.Steps(1);
             Assert.Equal(Level6StoveFire.ThrowVelocity.X, PlayerBody.Body.Velocity.X, 0.5);
+            Assert.True(SoundManager.Current.IsPlaying("PhysicalOuch"), "entry " + entry);
             PlayerBody.Body.Position = new Vector2(3f, -2.8f);
             level.Steps(2);
         }

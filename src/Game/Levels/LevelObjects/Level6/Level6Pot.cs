@@ -45,7 +45,7 @@ public sealed class Level6Pot : Component
     {
         if (done || Transform.Position.Y >= DropBelowY)
             return;
-        SoundManager.Current.Play("PotDrop");
+        SoundManager.Current.Play(Level6Sounds.PotDrop);
         done = true;
     }
 

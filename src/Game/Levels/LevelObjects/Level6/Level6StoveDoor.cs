@@ -28,7 +28,7 @@ public sealed class Level6StoveDoor : Component
             return;
         if (hingeJoint is not null)
             hingeJoint.MaxMotorTorque = OpenMaxMotorTorque;
-        SoundManager.Current.Play("OvenOpen");
+        SoundManager.Current.Play(Level6Sounds.OvenOpen);
         done = true;
     }
 }
