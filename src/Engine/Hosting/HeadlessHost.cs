@@ -53,6 +53,20 @@ public sealed class HeadlessHost : IDisposable
             Runtime.RunFrame(FrameTime);
     }
 
+    /// <summary>Runs frames until <paramref name="frames"/> ran (without end when null) or <paramref name="stop"/> holds;
+    /// with <paramref name="realTime"/> each frame waits for its moment on the wall clock, as a window would.</summary>
+    public void Run(int? frames, Func<bool> stop, bool realTime)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; (frames is not int limit || frame < limit) && !stop(); frame++)
+        {
+            Step();
+            double ahead = (frame + 1) * FrameTime - clock.Elapsed.TotalSeconds;
+            if (realTime && ahead > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+    }
+
     /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void StepSeconds(double seconds)
     {

@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.Flow;
 using Game.Levels.Replays;
 using Game.Services;
-using System.Diagnostics;
 
 namespace Game.App;
 
@@ -126,18 +125,8 @@ public sealed class GameLaunch : IDisposable
 
     /// <summary>Steps a headless run until <paramref name="frames"/> ran (all of them when null) or the run is over; with
     /// <paramref name="realTime"/> each frame waits for its moment on the wall clock, as a window would.</summary>
-    public void RunHeadless(int? frames, bool realTime)
-    {
-        HeadlessHost host = Host ?? throw new InvalidOperationException("a windowed run is stepped by its window");
-        var clock = Stopwatch.StartNew();
-        for (int frame = 0; (frames is not int limit || frame < limit) && !IsOver; frame++)
-        {
-            host.Step();
-            double ahead = (frame + 1) * host.FrameTime - clock.Elapsed.TotalSeconds;
-            if (realTime && ahead > 0)
-                Thread.Sleep(TimeSpan.FromSeconds(ahead));
-        }
-    }
+    public void RunHeadless(int? frames, bool realTime) =>
+        (Host ?? throw new InvalidOperationException("a windowed run is stepped by its window")).Run(frames, () => IsOver, realTime);
 
     public void Dispose()
     {

@@ -11,6 +11,17 @@ public sealed class FrameLoopTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
+    [InlineData(5, 100, 5)]
+    [InlineData(50, 7, 7)]
+    [InlineData(null, 12, 12)]
+    public void A_headless_run_stops_at_its_frame_count_or_as_soon_as_it_is_told(int? frames, int stopAt, int ran)
+    {
+        host.Run(frames, () => Time.FrameCount >= stopAt, realTime: false);
+
+        Assert.Equal(ran, Time.FrameCount);
+    }
+
+    [Theory]
     [InlineData(new[] { 0.02, 0.02, 0.02 }, 1f, new[] { 1, 1, 1 })]
     [InlineData(new[] { 1 / 60.0, 1 / 60.0, 1 / 60.0, 1 / 60.0, 1 / 60.0, 1 / 60.0, 1 / 60.0 }, 1f, new[] { 0, 1, 1, 1, 1, 1, 0 })]
     [InlineData(new[] { 0.05, 0.05 }, 1f, new[] { 2, 3 })]

@@ -11,22 +11,28 @@ namespace Game.Tests.Levels.LevelObjects;
 public sealed class Level7Tests
 {
     [Fact]
-    public void The_first_stick_on_the_candy_holds_the_hook_fast_and_a_second_one_changes_nothing()
+    public void The_first_stick_on_the_candy_cheers_and_holds_the_hook_fast_and_a_second_one_changes_nothing()
     {
         using var level = LevelFixture.Shipped("Level7");
-        level.Steps(2);
+        level.Seconds(1);
         RigidBody candy = Candy.Body!;
+        SoundManager.Current.StopAll("DelightYoohoo");
 
         LevelEvents.StickHit(level.Scene.Find("/Cabinet")!.GetComponent<RigidBody>());
         LevelEvents.StickHit(null);
         Assert.False(PlayerHook.StickDelayed);
 
+        Assert.False(SoundManager.Current.IsPlaying("DelightYoohoo"));
+
         LevelEvents.StickHit(candy);
         Assert.True(PlayerHook.StickDelayed);
+        Assert.True(SoundManager.Current.IsPlaying("DelightYoohoo"));
 
+        SoundManager.Current.StopAll("DelightYoohoo");
         PlayerHook.StickDelayed = false;
         LevelEvents.StickHit(candy);
         Assert.False(PlayerHook.StickDelayed);
+        Assert.False(SoundManager.Current.IsPlaying("DelightYoohoo"));
         Assert.Empty(level.Errors);
     }
 

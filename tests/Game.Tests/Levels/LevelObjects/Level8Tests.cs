@@ -36,17 +36,19 @@ public sealed class Level8Tests
     [InlineData(44f, false)]
     [InlineData(46f, true)]
     [InlineData(-46f, true)]
-    public void The_pile_thumps_once_it_has_tipped_past_45_degrees_either_way(float rotation, bool thump)
+    public void The_pile_thumps_and_the_character_giggles_once_it_has_tipped_past_45_degrees_either_way(float rotation, bool thump)
     {
         using var level = LevelFixture.Shipped("Level8");
-        level.Steps(2);
+        level.Seconds(1);
         SoundManager.Current.StopAll("BooksHit");
+        SoundManager.Current.StopAll("LaughHehehe");
         RigidBody pile = level.Scene.Find("/BookPile")!.GetComponent<RigidBody>()!;
 
         pile.Rotation = rotation;
         level.Steps(1);
 
         Assert.Equal(thump, SoundManager.Current.IsPlaying("BooksHit"));
+        Assert.Equal(thump, SoundManager.Current.IsPlaying("LaughHehehe"));
     }
 
     [Fact]

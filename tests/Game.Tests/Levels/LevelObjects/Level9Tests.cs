@@ -34,7 +34,7 @@ public sealed class Level9Tests
     }
 
     [Fact]
-    public void A_stop_during_the_opening_leaves_the_jingle_unplayed()
+    public void A_stop_during_the_opening_frees_the_touches_and_leaves_the_jingle_unplayed()
     {
         using var level = LevelFixture.Shipped("Level9");
         level.Steps(2);
@@ -43,9 +43,13 @@ public sealed class Level9Tests
         LevelEvents.LevelStarted();
         level.Seconds(0.2);
         LevelEvents.LevelStopped();
+        // Left mid-opening, the touch surface is free again for whatever comes next, and stays so.
+        Assert.False(LevelPointer.IsPaused);
+        LevelPointer.Pause();
         level.Seconds(2.5);
 
         Assert.False(SoundManager.Current.IsPlaying("Jingle"));
+        Assert.True(LevelPointer.IsPaused);
     }
 
     [Fact]
@@ -109,5 +113,32 @@ public sealed class Level9Tests
         level.Steps(1);
 
         Assert.Equal(lit, level.Scene.Find("/BulbLight")!.ActiveSelf);
+    }
+
+    [Theory]
+    // Seconds after the switch-on when the level stops (none: it plays on), and whether the murmur follows.
+    [InlineData(-1.0, true)]
+    [InlineData(0.1, false)]
+    public void The_character_murmurs_a_fifth_of_a_second_after_the_light_unless_the_level_stopped(double stopAfter, bool murmurs)
+    {
+        using var level = LevelFixture.Shipped("Level9");
+        level.Seconds(1);
+        Assert.True(Game.Levels.Character.PlayerState.IsIdle);
+        SoundManager.Current.StopAll("UnclearM");
+
+        LevelEvents.StickHit(BodyOf(level, "/Bulb"));
+        if (stopAfter >= 0)
+        {
+            level.Seconds(stopAfter);
+            LevelEvents.LevelStopped();
+        }
+        else
+        {
+            level.Seconds(0.15);
+            Assert.False(SoundManager.Current.IsPlaying("UnclearM"));
+        }
+        level.Seconds(0.2);
+
+        Assert.Equal(murmurs, SoundManager.Current.IsPlaying("UnclearM"));
     }
 }

@@ -36,6 +36,6 @@ public sealed class Level7SofaJump : Component
         var p = body.Position;
         if (p.Y <= SeatMinY || p.Y >= SeatMaxY || p.X <= SeatMinX || p.X >= SeatMaxX)
             return;
-        SoundManager.Current.Play("BedJump", Volume(body.Velocity.Y));
+        SoundManager.Current.Play(Level7Sounds.BedJump, Volume(body.Velocity.Y));
     }
 }

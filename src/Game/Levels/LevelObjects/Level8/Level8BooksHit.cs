@@ -19,7 +19,7 @@ public sealed class Level8BooksHit : Component
     {
         if (done || body is null || MathF.Abs(body.Rotation) <= TippedRotation)
             return;
-        SoundManager.Current.Play("BooksHit");
+        SoundManager.Current.Play(Level8Sounds.BooksHit);
         EmbededLaughHehehe.Play();
         done = true;
     }

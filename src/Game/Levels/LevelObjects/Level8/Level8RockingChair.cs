@@ -19,9 +19,9 @@ public sealed class Level8RockingChair : Component
     public static string? Creak(float w, float r)
     {
         if (w > MinAngularSpeed && r > ForwardFrom && r < ForwardTo)
-            return "ChairForward";
+            return Level8Sounds.ChairForward;
         if (w < -MinAngularSpeed && r > BackwardFrom && r < BackwardTo)
-            return "ChairBackward";
+            return Level8Sounds.ChairBackward;
         return null;
     }
 

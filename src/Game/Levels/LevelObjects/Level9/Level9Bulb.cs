@@ -59,7 +59,7 @@ public sealed class Level9Bulb : Component
         globalLightObject?.SetActive(false);
         if (sprite is not null && bulbOnSprite is not null)
             sprite.Shape = bulbOnSprite;
-        SoundManager.Current.Play("LightOn");
+        SoundManager.Current.Play(Level9Sounds.LightOn);
         await Delay.ScaledTime(EmotionDelaySeconds);
         if (!stopped)
             EmbededUnclearM.Play();

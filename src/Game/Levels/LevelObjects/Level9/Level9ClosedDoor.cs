@@ -24,6 +24,7 @@ public sealed class Level9ClosedDoor : Component
     private RigidBody? body;
     private ShapeRenderer? sprite;
     private bool stopped;
+    private bool holdingInput;
 
     protected override void Awake()
     {
@@ -46,20 +47,32 @@ public sealed class Level9ClosedDoor : Component
         GameManager.LevelStopped -= OnLevelStopped;
     }
 
-    private void OnLevelStopped() => stopped = true;
+    private void OnLevelStopped()
+    {
+        stopped = true;
+        // The opening ends at its next wait; the touch surface must not stay blocked into whatever comes next.
+        if (holdingInput)
+        {
+            holdingInput = false;
+            LevelPointer.Unpause();
+        }
+    }
 
     private void OnLevelStarted() => Routine.Run(Opening, nameof(Level9ClosedDoor));
 
     private async Task Opening()
     {
         LevelPointer.Pause();
+        holdingInput = true;
         await Delay.ScaledTime(JingleDelaySeconds);
         if (stopped)
             return;
-        SoundManager.Current.Play("Jingle");
+        SoundManager.Current.Play(Level9Sounds.Jingle);
         await Delay.ScaledTime(JingleSeconds);
-        if (!stopped)
-            LevelPointer.Unpause();
+        if (stopped)
+            return;
+        holdingInput = false;
+        LevelPointer.Unpause();
     }
 
     private void OnBounceHit(RigidBody? hit)
@@ -72,6 +85,6 @@ public sealed class Level9ClosedDoor : Component
         if (sprite is not null)
             sprite.Enabled = false;
         openDoorTransform?.TweenScaleX(1f, OpenSeconds);
-        SoundManager.Current.Play("DoorOpen");
+        SoundManager.Current.Play(Level9Sounds.DoorOpen);
     }
 }
