@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.StateMachines;
 using Engine.UI;
+using Game.Developer;
 using Game.Flow;
 using Game.Levels.Replays;
 using Game.Services;
@@ -90,6 +91,8 @@ public sealed class GameLaunch : IDisposable
         firstScene = options.SceneText is { } text
             ? Runtime.Scenes.LoadSceneFromText(options.Scene, text)
             : Runtime.Scenes.LoadSceneAsync(options.Scene);
+        // The first scene's components have woken and none has started yet.
+        firstScene.Completed += _ => DevOptions.ShowInPanel();
     }
 
     public LaunchOptions Options { get; }

@@ -1,0 +1,75 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Physics.Joints;
+using Engine.Scenes;
+using Engine.Waits;
+using Game.Flow;
+using Game.Levels.Emotions;
+using Game.Timing;
+
+namespace Game.Levels.LevelObjects.Level17;
+
+/// <summary>The candy hidden behind the pictures: it comes loose the first time every picture swings at once.</summary>
+public sealed class Level17Candy : Component, ISceneLoadCheck
+{
+    /// <summary>Degrees per second a picture must turn to count as swinging.</summary>
+    public const float SwingingAngularVelocity = 1f;
+    public const float FallDelaySeconds = 0.5f;
+
+    public List<RigidBody?> pictureBodies = [];
+
+    private FixedJoint? joint;
+    private bool done;
+    private bool stopped;
+
+    public bool IsDone => done;
+
+    public void CheckOnLoad(SceneLoadCheck check)
+    {
+        // With no picture to swing, "every picture swings" would hold at once and drop the candy in the first step.
+        if (pictureBodies.Count == 0)
+            check.Fail(nameof(pictureBodies), "lists no picture: the candy would fall at once");
+        else if (pictureBodies.Contains(null))
+            check.Fail(nameof(pictureBodies), "names an object without a RigidBody");
+        if (GetComponent<FixedJoint>() is null)
+            check.Fail("joint", "needs a FixedJoint on its own object to hold the candy");
+    }
+
+    protected override void Awake() => joint = GetComponent<FixedJoint>();
+
+    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
+
+    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
+
+    private void OnLevelStopped() => stopped = true;
+
+    protected override void FixedUpdate()
+    {
+        if (done || !AllSwinging())
+            return;
+        done = true;
+        Routine.Run(Fall, nameof(Level17Candy));
+    }
+
+    private bool AllSwinging()
+    {
+        foreach (RigidBody? picture in pictureBodies)
+        {
+            if (picture is null || !picture.IsAlive || MathF.Abs(picture.AngularVelocity) <= SwingingAngularVelocity)
+                return false;
+        }
+        return true;
+    }
+
+    private async Task Fall()
+    {
+        SoundManager.Current.Play(Level17Sounds.Secret);
+        await Delay.ScaledTime(FallDelaySeconds);
+        if (stopped)
+            return;
+        EmbededSuprisedAah.Play();
+        if (joint is not null)
+            joint.Enabled = false;
+    }
+}
