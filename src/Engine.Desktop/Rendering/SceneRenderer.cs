@@ -54,6 +54,8 @@ public sealed class SceneRenderer : IDesktopModule
         if (device is null || triangles is null || text is null || lights is null || fill is null || blank is null || !Runtime.HasCurrent)
             return;
         long started = Stopwatch.GetTimestamp();
+        // Labels fit their texts by what this font really draws.
+        TextMeasure.Of(Runtime.Current).Measurer = text;
         IReadOnlyList<DrawList> lists = GraphicsSystem.Of(Runtime.Current).BuildFrame();
         LastBuildTime = Stopwatch.GetElapsedTime(started);
         // The host's targets, kept without allocating: zero of them is the back buffer.

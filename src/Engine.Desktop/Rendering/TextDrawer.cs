@@ -10,8 +10,11 @@ namespace Engine.Desktop.Rendering;
 /// Draws text runs with FontStashSharp from the system's fonts (found through fontconfig, falling back from one to the
 /// next per character), right-to-left lines shaped first. Without any font it says so once and draws no text.
 /// </summary>
-internal sealed class TextDrawer : IDisposable
+internal sealed class TextDrawer : ITextMeasurer, IDisposable
 {
+    // Widths scale with the size, so texts are measured at one size and scaled.
+    private const int MeasurePixels = 64;
+
     private readonly SpriteBatch batch;
     private readonly FontSystem? fonts;
     private readonly TextShaper? shaper;
@@ -81,6 +84,14 @@ internal sealed class TextDrawer : IDisposable
         var at = new Vector2((run.Position.X - view.World.X) * ppu, (view.World.YMax - run.Position.Y) * ppu);
         var color = new Microsoft.Xna.Framework.Color { PackedValue = run.Color };
         font.DrawText(batch, text, at, color, -run.Rotation * MathF.PI / 180f, new Vector2(anchor, font.LineHeight * 0.5f));
+    }
+
+    public float Width(string line, float fontSize)
+    {
+        if (fonts is null)
+            return EstimatedTextMeasurer.Instance.Width(line, fontSize);
+        string text = shaper?.ToVisual(line) ?? line;
+        return fonts.GetFont(MeasurePixels).MeasureString(text).X / MeasurePixels * fontSize;
     }
 
     /// <summary>Sends the runs batched so far; called before anything else is drawn over them.</summary>

@@ -7,7 +7,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// The root of a UI: a reference <see cref="ReferenceWidth"/> units wide spread over its camera's viewport, in front of
-/// what that camera sees. It draws its elements in hierarchy order (later siblings in front) in the "UI" sorting layer,
+/// what that camera sees; on a viewport too wide to leave it <see cref="MinimumHeight"/> units of height it grows wider
+/// instead, so that a layout made for that height still fits. It draws its elements in hierarchy order (later siblings in front) in the "UI" sorting layer,
 /// and finds which of them lie under a screen point.
 /// </summary>
 public sealed class Canvas : Renderer
@@ -16,6 +17,7 @@ public sealed class Canvas : Renderer
 
     [SceneField] private Camera? worldCamera;
     [SceneField] private float referenceWidth = 1920f;
+    [SceneField] private float minimumHeight;
     private Vector2 size;
     private float fittedScale;
     private Vector2 fittedCenter;
@@ -39,7 +41,21 @@ public sealed class Canvas : Renderer
 
     public float ReferenceWidth => referenceWidth;
 
-    /// <summary>The canvas size in canvas units: always the reference width, and the height the viewport's aspect gives.</summary>
+    /// <summary>The least height the canvas keeps, in canvas units (0: none, the width is always the reference width).</summary>
+    public float MinimumHeight
+    {
+        get => minimumHeight;
+        set
+        {
+            minimumHeight = float.IsFinite(value) ? MathF.Max(0f, value) : minimumHeight;
+            Fit();
+        }
+    }
+
+    /// <summary>
+    /// The canvas size in canvas units: the reference width and the height the viewport's aspect gives, or, where that
+    /// height is below the minimum, the minimum height and the width the aspect gives.
+    /// </summary>
     public Vector2 Size => size;
 
     /// <summary>The canvas rectangle in its own space, centred on the origin.</summary>
@@ -58,7 +74,7 @@ public sealed class Canvas : Renderer
         return rect.Transform.InverseTransformPoint(ScreenToWorldPoint(screen));
     }
 
-    /// <summary>Follows the camera: covers its view and rescales so that the width stays the reference width.</summary>
+    /// <summary>Follows the camera: covers its view and rescales so that the width stays the reference width (or the height the minimum).</summary>
     public void Fit()
     {
         Camera? camera = WorldCamera;
@@ -69,6 +85,11 @@ public sealed class Canvas : Renderer
             return;
         float scale = world.Width / referenceWidth;
         var fitted = new Vector2(referenceWidth, world.Height / scale);
+        if (fitted.Y < minimumHeight)
+        {
+            scale = world.Height / minimumHeight;
+            fitted = new Vector2(world.Width / scale, minimumHeight);
+        }
         if (scale != fittedScale || world.Center != fittedCenter)
         {
             fittedScale = scale;
@@ -88,6 +109,8 @@ public sealed class Canvas : Renderer
         base.CheckOnLoad(check);
         if (!(referenceWidth > 0f))
             check.Fail(nameof(referenceWidth), "must be more than 0");
+        if (!(minimumHeight >= 0f))
+            check.Fail(nameof(minimumHeight), "must be 0 or more");
     }
 
     /// <summary>Appends the raycast targets under <paramref name="screen"/>, front-most first.</summary>

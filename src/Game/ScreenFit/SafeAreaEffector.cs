@@ -7,7 +7,8 @@ namespace Game.ScreenFit;
 
 /// <summary>
 /// Moves an interface element away from the unsafe edges of the screen, on the sides it is set to, but never further
-/// than a limit: an element that already lies well inside the canvas stays where the layout put it.
+/// than a limit: an element that already lies well inside the canvas stays where the layout put it. The safe area is
+/// measured on the 1920-wide reference; on a canvas grown wider than that the offsets grow with it.
 /// </summary>
 public sealed class SafeAreaEffector : Component
 {
@@ -39,6 +40,7 @@ public sealed class SafeAreaEffector : Component
     private float horizontalOffsetLimit;
     private float verticalOffsetLimit;
     private bool initialized;
+    private Canvas? canvas;
 
     public enum HorizontalEffect
     {
@@ -65,6 +67,7 @@ public sealed class SafeAreaEffector : Component
             Log.Warning("SafeAreaEffector on " + Describe() + " has no rectangle or no main camera to place it by; it stays where it is");
             return;
         }
+        canvas = FindCanvas();
         layoutPosition = rectTransform.AnchoredPosition;
         Span<Vector2> corners = stackalloc Vector2[4];
         rectTransform.GetWorldCorners(corners);
@@ -76,6 +79,19 @@ public sealed class SafeAreaEffector : Component
     }
 
     protected override void OnDestroy() => ScreenSafeArea.ScreenSafeAreaUpdated -= Apply;
+
+    private Canvas? FindCanvas()
+    {
+        for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Canvas units per reference unit: 1 but on a canvas kept tall by its minimum height.</summary>
+    private float CanvasUnits => canvas is { Size.X: > 0f } c ? c.Size.X / ScreenSafeArea.ReferenceWidth : 1f;
 
     private static Vector2 Wrapped(Vector2 v) => new(v.X < 0f ? v.X + 1f : v.X, v.Y < 0f ? v.Y + 1f : v.Y);
 
@@ -129,7 +145,7 @@ public sealed class SafeAreaEffector : Component
             default:
                 return;
         }
-        rectTransform!.AnchoredPosition = new Vector2(layoutPosition.X + offset, rectTransform.AnchoredPosition.Y);
+        rectTransform!.AnchoredPosition = new Vector2(layoutPosition.X + offset * CanvasUnits, rectTransform.AnchoredPosition.Y);
     }
 
     private void ApplyVerticalEffect()
@@ -146,6 +162,6 @@ public sealed class SafeAreaEffector : Component
             default:
                 return;
         }
-        rectTransform!.AnchoredPosition = new Vector2(rectTransform.AnchoredPosition.X, layoutPosition.Y + offset);
+        rectTransform!.AnchoredPosition = new Vector2(rectTransform.AnchoredPosition.X, layoutPosition.Y + offset * CanvasUnits);
     }
 }

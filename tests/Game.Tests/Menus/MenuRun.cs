@@ -19,13 +19,14 @@ internal sealed class MenuRun : IDisposable
     private readonly LogCapture log = new();
     private readonly GameLaunch launch;
 
-    public MenuRun(string? preferencesFile = null, Action? beforeLaunch = null)
+    public MenuRun(string? preferencesFile = null, Action? beforeLaunch = null, (int Width, int Height)? screen = null, bool banner = false)
     {
         launch = GameLaunch.Start(new LaunchOptions
         {
             ContentRoot = GameRun.Content,
             PreferencesFile = preferencesFile,
-            ScreenSize = (1920, 1080),
+            ScreenSize = screen ?? (1920, 1080),
+            Banner = banner,
             BeforeScene = _ => beforeLaunch?.Invoke(),
         });
         Host.Step();

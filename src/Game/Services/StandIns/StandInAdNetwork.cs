@@ -183,7 +183,8 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
         ServiceLog.Write(Service, "show banner");
         if (bannerStrip is { IsAlive: true })
             return;
-        if (Runtime.Current.Scenes.LoadedScenes.Count > 0 && Runtime.Current.Scenes.LoadedScenes[0].Find("Canvas") is { } canvas)
+        // The strip sits above the view, so it goes on the canvas of the whole window, not the menus' (inside the view).
+        if (Runtime.Current.Scenes.LoadedScenes.Count > 0 && Runtime.Current.Scenes.LoadedScenes[0].Find("Screen Canvas") is { } canvas)
             bannerStrip = Prefabs.Instantiate(BannerPrefab, Vector2.Zero, canvas.Transform);
     }
 
