@@ -19,19 +19,22 @@ internal static class ShapeParser
         List<ContentNode> parts = shapes.Children(name);
         if (parts.Count == 0)
             throw shapes.Fail(name, "expected a list of parts");
-        var levels = new ShapeMesh[Shape.LevelTolerances.Length];
+        var mesh = new MeshBuilder();
         bool curved = false;
-        for (int level = 0; level < levels.Length; level++)
+        foreach (ContentNode part in parts)
+            curved |= AddPart(mesh, part, Tessellator.CurveTolerance);
+        // Straight shapes are the same at every level.
+        if (!curved)
+            return new Shape(name, mesh.Build());
+        // The parts were checked above; the other levels read them again from a copy that outlives the file's document.
+        ContentNode[] kept = [.. parts.Select(p => p.Detached())];
+        return new Shape(name, mesh.Build(), tolerance =>
         {
-            var mesh = new MeshBuilder();
-            foreach (ContentNode part in parts)
-                curved |= AddPart(mesh, part, Shape.LevelTolerances[level]);
-            levels[level] = mesh.Build();
-            // Straight shapes are the same at every level.
-            if (!curved)
-                return new Shape(name, [levels[0]]);
-        }
-        return new Shape(name, levels);
+            var level = new MeshBuilder();
+            foreach (ContentNode part in kept)
+                AddPart(level, part.Detached(), tolerance);
+            return level.Build();
+        });
     }
 
     /// <summary>Adds one part at a curve tolerance; true when the part has curves (so its levels differ).</summary>
