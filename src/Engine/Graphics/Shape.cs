@@ -2,8 +2,8 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// A named vector picture from content/sprites at several levels of detail: a renderer takes the coarsest whose
-/// curves stay within a fraction of a pixel at the size it is drawn. The default level is tessellated when the shape
-/// loads (which checks its data); the others on first use, so a library of many shapes loads fast.
+/// curves stay within a fraction of a pixel at the size it is drawn. Its data is checked when it loads; each level is
+/// tessellated on first use (on any thread), so a library of many shapes loads fast.
 /// </summary>
 public sealed class Shape
 {
@@ -15,30 +15,22 @@ public sealed class Shape
 
     private static readonly int DefaultLevel = Array.IndexOf(LevelTolerances, Tessellator.CurveTolerance);
 
-    private readonly ShapeMesh?[] levels;
-    private readonly Func<float, ShapeMesh>? buildLevel;
+    private readonly Lazy<ShapeMesh>[] levels;
 
-    /// <summary>A shape without curves: the same mesh at every level.</summary>
-    public Shape(string name, ShapeMesh mesh)
+    /// <param name="curved">Whether the levels differ; a shape without curves has one mesh for all.</param>
+    /// <param name="build">Tessellates the shape at a curve tolerance; called once per level, when the level is first used.</param>
+    public Shape(string name, bool curved, Func<float, ShapeMesh> build)
     {
         Name = name;
-        levels = [mesh];
-    }
-
-    /// <summary>A curved shape: <paramref name="mesh"/> at the default tolerance, the other levels built by
-    /// <paramref name="buildLevel"/> (given the level's tolerance) when first drawn.</summary>
-    public Shape(string name, ShapeMesh mesh, Func<float, ShapeMesh> buildLevel)
-    {
-        Name = name;
-        levels = new ShapeMesh?[LevelTolerances.Length];
-        levels[DefaultLevel] = mesh;
-        this.buildLevel = buildLevel;
+        levels = curved
+            ? [.. LevelTolerances.Select(tolerance => new Lazy<ShapeMesh>(() => build(tolerance)))]
+            : [new Lazy<ShapeMesh>(() => build(Tessellator.CurveTolerance))];
     }
 
     public string Name { get; }
 
     /// <summary>The mesh at the default curve tolerance.</summary>
-    public ShapeMesh Mesh => levels.Length == 1 ? levels[0]! : levels[DefaultLevel]!;
+    public ShapeMesh Mesh => (levels.Length == 1 ? levels[0] : levels[DefaultLevel]).Value;
 
     /// <summary>The coarsest mesh that looks exact at <paramref name="pixelsPerUnit"/> screen pixels per shape unit.</summary>
     public ShapeMesh MeshFor(float pixelsPerUnit)
@@ -48,12 +40,10 @@ public sealed class Shape
         for (int i = levels.Length - 1; i > 0; i--)
         {
             if (LevelTolerances[i] * pixelsPerUnit <= PixelTolerance)
-                return Level(i);
+                return levels[i].Value;
         }
-        return Level(0);
+        return levels[0].Value;
     }
-
-    private ShapeMesh Level(int i) => levels[i] ??= buildLevel!(LevelTolerances[i]);
 
     public override string ToString() => Name;
 }
