@@ -136,7 +136,7 @@ public sealed class Level6Tests
         level.Steps(2);
         var door = level.Scene.Find("/OvenDoor")!;
         HingeJoint hinge = door.GetComponent<HingeJoint>()!;
-        float speed = hinge.MotorSpeed;
+        float speed = hinge.MotorSpeed, weakTorque = hinge.MaxMotorTorque;
         hinge.Enabled = false;
         SoundManager.Current.StopAll("OvenOpen");
 
@@ -145,7 +145,7 @@ public sealed class Level6Tests
         level.Steps(1);
 
         Assert.Equal(open, SoundManager.Current.IsPlaying("OvenOpen"));
-        Assert.Equal(open ? Level6StoveDoor.OpenMaxMotorTorque : 0.4f, hinge.MaxMotorTorque, 3);
+        Assert.Equal(open ? Level6StoveDoor.OpenMaxMotorTorque : weakTorque, hinge.MaxMotorTorque, 3);
         Assert.Equal(speed, hinge.MotorSpeed);
     }
 
