@@ -96,7 +96,6 @@ internal sealed class ImGuiRenderer : IDisposable
         if (data.CmdListsCount == 0 || fontTexture is null)
             return;
         Viewport viewport = device.Viewport;
-        Rectangle scissor = device.ScissorRectangle;
         BlendState blend = device.BlendState;
         RasterizerState raster = device.RasterizerState;
         DepthStencilState depth = device.DepthStencilState;
@@ -112,7 +111,9 @@ internal sealed class ImGuiRenderer : IDisposable
         for (int n = 0; n < data.CmdListsCount; n++)
             DrawList(data.CmdListsRange[n], viewport);
 
-        device.ScissorRectangle = scissor;
+        // Left at the scene's last clip, the scissor cut the next frame down to that rectangle (seen in the window
+        // with pinned widgets over a level); the whole target is the one rectangle that clips nothing.
+        device.ScissorRectangle = new Rectangle(0, 0, viewport.Width, viewport.Height);
         device.BlendState = blend;
         device.RasterizerState = raster;
         device.DepthStencilState = depth;

@@ -11,6 +11,7 @@ public sealed class DeveloperModeTests : IDisposable
     private const string Selector = "/Canvas/MainMenu/Levels/LevelSelector";
     private const string PassButton = "/Developer Canvas/PassLevel";
     private const string PauseButton = "/Canvas/GameMenu/Pause";
+    private const string SafeArea = "/SafeArea Canvas/SafeAreaDraw";
 
     private readonly string store = Path.Combine(Directory.CreateTempSubdirectory("developer-mode-").FullName, "prefs.bin");
 
@@ -31,6 +32,7 @@ public sealed class DeveloperModeTests : IDisposable
             LocalProgress.SRDebugButtonsOption = true;
             LocalProgress.SRInvisiblePauseButtonOption = true;
             LocalProgress.SRDisableMusicOption = true;
+            LocalProgress.SRDrawSafeArea = true;
         });
         using var run = new DeveloperRun(store);
         run.OpenSettings();
@@ -46,6 +48,8 @@ public sealed class DeveloperModeTests : IDisposable
         run.Fetch(available: true);
         run.ClickVersion(6);
         Assert.False(DeveloperMode.Enabled);
+        // No time window: the seventh click counts however late it comes.
+        run.Menu.Wait(20);
         run.ClickVersion(1);
 
         Assert.True(DeveloperMode.Enabled);
@@ -61,6 +65,7 @@ public sealed class DeveloperModeTests : IDisposable
         Assert.True(run.Menu.Find(Selector).ActiveSelf);
         Assert.True(run.Menu.Find(PassButton).ActiveSelf);
         Assert.Equal(0f, run.Menu.Get<CanvasGroup>(PauseButton).Alpha);
+        Assert.True(run.Menu.Find(SafeArea).ActiveSelf);
         Assert.Equal(0f, SoundManager.Current.PlaylistMasterVolume);
 
         run.ClickVersion(7);
@@ -73,6 +78,7 @@ public sealed class DeveloperModeTests : IDisposable
         Assert.False(run.Menu.Find(Selector).ActiveSelf);
         Assert.False(run.Menu.Find(PassButton).ActiveSelf);
         Assert.Equal(1f, run.Menu.Get<CanvasGroup>(PauseButton).Alpha);
+        Assert.False(run.Menu.Find(SafeArea).ActiveSelf);
         // Off, developer mode gives the music back and stores it on.
         Assert.True(LocalProgress.MusicEnabled);
         Assert.Equal(1f, SoundManager.Current.PlaylistMasterVolume);

@@ -67,6 +67,35 @@ public sealed class MenuLayoutTests
         }
     }
 
+    [Theory]
+    // A notch of 80 pixels at a side: a corner button moves until it is 100 from the edge (pause 40 inside, settings 50).
+    [InlineData("/Canvas/GameMenu/Pause", 80f, 0f, 0f, 60f, 0f)]
+    [InlineData("/Canvas/MainMenu/Settings", 0f, 80f, 0f, -50f, 0f)]
+    // A cut-out of 100 at the top moves the title down only as far as its limit allows: it already sits 69 inside.
+    [InlineData("/Canvas/MainMenu/Title", 0f, 0f, 100f, 0f, -5f)]
+    [InlineData("/Canvas/GameMenu/Pause", 0f, 0f, 100f, 0f, -38f)]
+    public void The_corner_buttons_and_the_title_keep_clear_of_cut_outs(string path, float left, float right, float top, float moveX, float moveY)
+    {
+        try
+        {
+            using var run = new MenuRun(screen: (1920, 1080));
+            RectTransform rect = run.Get<RectTransform>(path);
+            System.Numerics.Vector2 start = rect.AnchoredPosition;
+            var screen = new Rect(0f, 0f, 1920f, 1080f);
+
+            Game.ScreenFit.ScreenSafeArea.Publish(Game.ScreenFit.SafeAreaBorders.Compute(
+                new Rect(left, 0f, 1920f - left - right, 1080f - top), screen, ScreenOrientation.LandscapeLeft, false, false));
+
+            System.Numerics.Vector2 moved = rect.AnchoredPosition - start;
+            Assert.Equal(moveX, moved.X, 2);
+            Assert.Equal(moveY, moved.Y, 2);
+        }
+        finally
+        {
+            ScreenFixture.RestoreScreen();
+        }
+    }
+
     private static void Check(SceneObject view, Canvas canvas, string place, List<string> faults)
     {
         float unit = canvas.Transform.LossyScale.X;

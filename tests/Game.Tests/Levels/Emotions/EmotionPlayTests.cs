@@ -178,7 +178,9 @@ public sealed class EmotionPlayTests
     {
         using var level = LevelFixture.Shipped("Level14");
 
-        Assert.True(VoicedWithin(level, "InterestMm", 2.0));
+        // The level opens on the candy; the emotion waits for the camera to pan over to the character.
+        Assert.False(VoicedWithin(level, "InterestMm", 1.0));
+        Assert.True(VoicedWithin(level, "InterestMm", 4.0));
         Assert.False(Voiced("KawaiiYammy"));
         Assert.Same(Candy.Instance!.Transform, EmbededKawaiiYammy.instance!.Transform.Parent);
     }

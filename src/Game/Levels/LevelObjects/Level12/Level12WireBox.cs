@@ -1,0 +1,69 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Waits;
+using Game.Flow;
+using Game.Levels.Emotions;
+using Game.Levels.Hook;
+using Game.Timing;
+
+namespace Game.Levels.LevelObjects.Level12;
+
+/// <summary>The wire cart: every hook hit in the level rattles it, and the fifth knocks its side walls away.</summary>
+public sealed class Level12WireBox : Component
+{
+    public const int HitCount = 5;
+    public const float OopsDelaySeconds = 0.5f;
+
+    public SceneObject? leftSide;
+    public SceneObject? rightSide;
+
+    private int hitCounter;
+    private bool levelStopped;
+
+    public int HitCounter => hitCounter;
+
+    protected override void OnEnable()
+    {
+        PlayerHook.StickHitEvent += OnHookHit;
+        PlayerHook.BounceHitEvent += OnHookHit;
+        GameManager.LevelStopped += OnLevelStopped;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerHook.StickHitEvent -= OnHookHit;
+        PlayerHook.BounceHitEvent -= OnHookHit;
+        GameManager.LevelStopped -= OnLevelStopped;
+    }
+
+    private void OnLevelStopped() => levelStopped = true;
+
+    // Whatever the hook hit: the cart hears every shot.
+    private void OnHookHit(RigidBody? hit)
+    {
+        if (hitCounter >= HitCount)
+            return;
+        hitCounter++;
+        if (hitCounter == HitCount)
+        {
+            leftSide?.SetActive(false);
+            rightSide?.SetActive(false);
+            SoundManager.Current.Play(Level12Sounds.CartCol);
+            Routine.Run(Oops, nameof(Level12WireBox));
+            return;
+        }
+        SoundManager.Current.Play(Level12Sounds.CartHit);
+        if (hitCounter == 1)
+            EmbededLaughH.Play();
+        else if (hitCounter == 3)
+            EmbededLaughHa.Play();
+    }
+
+    private async Task Oops()
+    {
+        await Delay.ScaledTime(OopsDelaySeconds);
+        if (!levelStopped)
+            EmbededShameOops.Play();
+    }
+}
