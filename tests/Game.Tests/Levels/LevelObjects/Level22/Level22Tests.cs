@@ -65,7 +65,7 @@ public sealed class Level22Tests
         level.Seconds(16.1);
         Assert.True(SoundManager.Current.IsPlaying("SleepLalala"));
         Assert.False(Candy.Body!.Simulated);
-        Assert.Equal(0f, Alpha(level, "/Candy"), 3);
+        Assert.Equal(0f, Alpha(level, "/Candy/Picture"), 3);
         using var sounds = new SoundLog();
 
         LevelEvents.BounceHit(Disguise(level));
@@ -76,13 +76,13 @@ public sealed class Level22Tests
         Assert.True(level.Scene.Find("/SleepingCandy")!.GetComponent<Level22Candy>()!.IsDone);
 
         level.Seconds(0.45);
-        Assert.InRange(Alpha(level, "/Candy"), 0.3f, 0.6f);
+        Assert.InRange(Alpha(level, "/Candy/Picture"), 0.3f, 0.6f);
         Assert.Equal(0, sounds.Count("SuprisedAah"));
         level.Seconds(0.1);
         Assert.Equal(1, sounds.Count("SuprisedAah"));
         level.Seconds(0.5);
-        Assert.Equal(1f, Alpha(level, "/Candy"), 3);
-        Assert.Equal(1f, Alpha(level, "/Candy/Glance"), 3);
+        Assert.Equal(1f, Alpha(level, "/Candy/Picture"), 3);
+        Assert.Equal(1f, Alpha(level, "/Candy/Picture/Glance"), 3);
 
         // Once only: another bounce does nothing.
         LevelEvents.BounceHit(Disguise(level));
