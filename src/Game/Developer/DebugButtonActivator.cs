@@ -7,6 +7,10 @@ namespace Game.Developer;
 /// <summary>Shows its debug button while developer mode and the debug-buttons option are on; never on a television.</summary>
 public sealed class DebugButtonActivator : Component
 {
+    private readonly DevSwitchFollower follower;
+
+    public DebugButtonActivator() => follower = new(DevOptions.DebugButtonsSwitch, SetShown);
+
     protected override void Awake()
     {
         if (GetComponent<CanvasGroup>() is { } group)
@@ -21,17 +25,10 @@ public sealed class DebugButtonActivator : Component
             return;
         }
         SceneObject.SetActive(DevOptions.Current.DebugButtonsOption);
-        DevOptions.DebugButtonsOptionSet += SetShown;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
+        follower.Follow();
     }
 
-    protected override void OnDestroy()
-    {
-        DevOptions.DebugButtonsOptionSet -= SetShown;
-        DeveloperMode.Switched -= OnDeveloperModeSwitched;
-    }
-
-    private void OnDeveloperModeSwitched(bool on) => SetShown(on && DevOptions.Current.DebugButtonsOption);
+    protected override void OnDestroy() => follower.Unfollow();
 
     private void SetShown(bool shown)
     {

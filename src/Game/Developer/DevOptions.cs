@@ -30,41 +30,62 @@ public sealed class DevOptions
         DeveloperPanel.Current.AddOptions(Current);
     }
 
-    private static readonly RunStatic<Action<bool>?> showLevelSelectorOptionSetHandlers = new();
+    internal static DevSwitch ShowLevelSelectorSwitch { get; } =
+        new(() => LocalProgress.SRShowLevelSelectorOption, value => LocalProgress.SRShowLevelSelectorOption = value);
 
-    public static event Action<bool> ShowLevelSelectorOptionSet { add => showLevelSelectorOptionSetHandlers.Value += value; remove => showLevelSelectorOptionSetHandlers.Value -= value; }
+    public static event Action<bool> ShowLevelSelectorOptionSet { add => ShowLevelSelectorSwitch.Set += value; remove => ShowLevelSelectorSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> debugButtonsOptionSetHandlers = new();
+    internal static DevSwitch DebugButtonsSwitch { get; } =
+        new(() => LocalProgress.SRDebugButtonsOption, value => LocalProgress.SRDebugButtonsOption = value);
 
-    public static event Action<bool> DebugButtonsOptionSet { add => debugButtonsOptionSetHandlers.Value += value; remove => debugButtonsOptionSetHandlers.Value -= value; }
+    public static event Action<bool> DebugButtonsOptionSet { add => DebugButtonsSwitch.Set += value; remove => DebugButtonsSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> showLevelTouchOptionSetHandlers = new();
+    internal static DevSwitch ShowLevelTouchSwitch { get; } =
+        new(() => LocalProgress.SRShowLevelTouchOption, value => LocalProgress.SRShowLevelTouchOption = value);
 
-    public static event Action<bool> ShowLevelTouchOptionSet { add => showLevelTouchOptionSetHandlers.Value += value; remove => showLevelTouchOptionSetHandlers.Value -= value; }
+    public static event Action<bool> ShowLevelTouchOptionSet { add => ShowLevelTouchSwitch.Set += value; remove => ShowLevelTouchSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> showLevelGridOptionSetHandlers = new();
+    internal static DevSwitch ShowLevelGridSwitch { get; } =
+        new(() => LocalProgress.SRShowLevelGridOption, value => LocalProgress.SRShowLevelGridOption = value);
 
-    public static event Action<bool> ShowLevelGridOptionSet { add => showLevelGridOptionSetHandlers.Value += value; remove => showLevelGridOptionSetHandlers.Value -= value; }
+    public static event Action<bool> ShowLevelGridOptionSet { add => ShowLevelGridSwitch.Set += value; remove => ShowLevelGridSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> drawSafeAreaUpdatedHandlers = new();
+    internal static DevSwitch DrawSafeAreaSwitch { get; } =
+        new(() => LocalProgress.SRDrawSafeArea, value => LocalProgress.SRDrawSafeArea = value);
 
-    public static event Action<bool> DrawSafeAreaUpdated { add => drawSafeAreaUpdatedHandlers.Value += value; remove => drawSafeAreaUpdatedHandlers.Value -= value; }
+    public static event Action<bool> DrawSafeAreaUpdated { add => DrawSafeAreaSwitch.Set += value; remove => DrawSafeAreaSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> invisiblePauseButtonSetHandlers = new();
+    internal static DevSwitch InvisiblePauseButtonSwitch { get; } =
+        new(() => LocalProgress.SRInvisiblePauseButtonOption, value => LocalProgress.SRInvisiblePauseButtonOption = value);
 
-    public static event Action<bool> InvisiblePauseButtonSet { add => invisiblePauseButtonSetHandlers.Value += value; remove => invisiblePauseButtonSetHandlers.Value -= value; }
+    public static event Action<bool> InvisiblePauseButtonSet { add => InvisiblePauseButtonSwitch.Set += value; remove => InvisiblePauseButtonSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> disableMusicOptionSetHandlers = new();
+    internal static DevSwitch DisableMusicSwitch { get; } =
+        new(() => LocalProgress.SRDisableMusicOption, value => LocalProgress.SRDisableMusicOption = value);
 
-    public static event Action<bool> DisableMusicOptionSet { add => disableMusicOptionSetHandlers.Value += value; remove => disableMusicOptionSetHandlers.Value -= value; }
+    public static event Action<bool> DisableMusicOptionSet { add => DisableMusicSwitch.Set += value; remove => DisableMusicSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> disableAmbientOptionSetHandlers = new();
+    internal static DevSwitch DisableAmbientSwitch { get; } =
+        new(() => LocalProgress.SRDisableAmbientOption, value => LocalProgress.SRDisableAmbientOption = value);
 
-    public static event Action<bool> DisableAmbientOptionSet { add => disableAmbientOptionSetHandlers.Value += value; remove => disableAmbientOptionSetHandlers.Value -= value; }
+    public static event Action<bool> DisableAmbientOptionSet { add => DisableAmbientSwitch.Set += value; remove => DisableAmbientSwitch.Set -= value; }
 
-    private static readonly RunStatic<Action<bool>?> creativeDebuggerOptionSetHandlers = new();
+    internal static DevSwitch CreativeDebuggerSwitch { get; } =
+        new(() => LocalProgress.SRCreativeDebuggerOption, value => LocalProgress.SRCreativeDebuggerOption = value);
 
-    public static event Action<bool> CreativeDebuggerOptionSet { add => creativeDebuggerOptionSetHandlers.Value += value; remove => creativeDebuggerOptionSetHandlers.Value -= value; }
+    public static event Action<bool> CreativeDebuggerOptionSet { add => CreativeDebuggerSwitch.Set += value; remove => CreativeDebuggerSwitch.Set -= value; }
+
+    private static DevSwitch DisablePauseOnFocusLostSwitch { get; } =
+        new(() => LocalProgress.SRDisablePauseOnFocusLostOption, value => LocalProgress.SRDisablePauseOnFocusLostOption = value);
+
+    private static DevSwitch CloudDevelopmentEnvironmentSwitch { get; } =
+        new(() => LocalProgress.SRCloudDevelopmentEnvironmentOption, value => LocalProgress.SRCloudDevelopmentEnvironmentOption = value);
+
+    private static DevSwitch PinMainWidgetsSwitch { get; } = new(() => LocalProgress.SRPinMainWidgetsOption, value =>
+    {
+        LocalProgress.SRPinMainWidgetsOption = value;
+        DevHelper.SetMainWidgetsPinned(value);
+    });
 
     [DevPanelOption(WidgetsCategory, "Internet", SortPriority = 0)]
     public bool InternetCategoryPin
@@ -155,135 +176,47 @@ public sealed class DevOptions
     }
 
     [DevPanelOption(SettingsCategory, "Show Level Selector", SortPriority = 0)]
-    public bool ShowLevelSelectorOption
-    {
-        get => LocalProgress.SRShowLevelSelectorOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRShowLevelSelectorOption = value;
-            showLevelSelectorOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool ShowLevelSelectorOption { get => ShowLevelSelectorSwitch.Value; set => ShowLevelSelectorSwitch.Value = value; }
 
     [DevPanelOption(SettingsCategory, "Show Debug Pass Buttons", SortPriority = 1)]
-    public bool DebugButtonsOption
-    {
-        get => LocalProgress.SRDebugButtonsOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRDebugButtonsOption = value;
-            debugButtonsOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool DebugButtonsOption { get => DebugButtonsSwitch.Value; set => DebugButtonsSwitch.Value = value; }
 
     /// <summary>Shows the marker where the playfield is touched.</summary>
     [DevPanelOption(SettingsCategory, "Show Level Touch", SortPriority = 2)]
-    public bool ShowLevelTouchOption
-    {
-        get => LocalProgress.SRShowLevelTouchOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRShowLevelTouchOption = value;
-            showLevelTouchOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool ShowLevelTouchOption { get => ShowLevelTouchSwitch.Value; set => ShowLevelTouchSwitch.Value = value; }
 
     /// <summary>Shows the developer grid over the level.</summary>
     [DevPanelOption(SettingsCategory, "Show Level Grid", SortPriority = 3)]
-    public bool ShowLevelGridOption
-    {
-        get => LocalProgress.SRShowLevelGridOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRShowLevelGridOption = value;
-            showLevelGridOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool ShowLevelGridOption { get => ShowLevelGridSwitch.Value; set => ShowLevelGridSwitch.Value = value; }
 
     /// <summary>Shows the screen's safe area over the interface.</summary>
     [DevPanelOption(SettingsCategory, "Draw Screen Safe Area", SortPriority = 4)]
-    public bool DrawSafeArea
-    {
-        get => LocalProgress.SRDrawSafeArea && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRDrawSafeArea = value;
-            drawSafeAreaUpdatedHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool DrawSafeArea { get => DrawSafeAreaSwitch.Value; set => DrawSafeAreaSwitch.Value = value; }
 
     [DevPanelOption(SettingsCategory, "Disable Pause on Focus Lost", SortPriority = 5)]
-    public bool DisablePauseOnFocusLostOption
-    {
-        get => LocalProgress.SRDisablePauseOnFocusLostOption && DeveloperMode.Enabled;
-        set => LocalProgress.SRDisablePauseOnFocusLostOption = value;
-    }
+    public bool DisablePauseOnFocusLostOption { get => DisablePauseOnFocusLostSwitch.Value; set => DisablePauseOnFocusLostSwitch.Value = value; }
 
     /// <summary>Hides the pause button, which still works, and silences the level's opening sound.</summary>
     [DevPanelOption(SettingsCategory, "Invisible Pause Button", SortPriority = 6)]
-    public bool InvisiblePauseButtonOption
-    {
-        get => LocalProgress.SRInvisiblePauseButtonOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRInvisiblePauseButtonOption = value;
-            invisiblePauseButtonSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool InvisiblePauseButtonOption { get => InvisiblePauseButtonSwitch.Value; set => InvisiblePauseButtonSwitch.Value = value; }
 
     [DevPanelOption(SettingsCategory, "Disable Music", SortPriority = 7)]
-    public bool DisableMusicOption
-    {
-        get => LocalProgress.SRDisableMusicOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRDisableMusicOption = value;
-            disableMusicOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool DisableMusicOption { get => DisableMusicSwitch.Value; set => DisableMusicSwitch.Value = value; }
 
     [DevPanelOption(SettingsCategory, "Disable Ambient", SortPriority = 8)]
-    public bool DisableAmbientOption
-    {
-        get => LocalProgress.SRDisableAmbientOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRDisableAmbientOption = value;
-            disableAmbientOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool DisableAmbientOption { get => DisableAmbientSwitch.Value; set => DisableAmbientSwitch.Value = value; }
 
     /// <summary>The ad network's badge on every ad it serves, telling which network and creative it is.</summary>
     [DevPanelOption(SettingsCategory, "Enable Applovin Creative Debugger", SortPriority = 9)]
-    public bool CreativeDebuggerOption
-    {
-        get => LocalProgress.SRCreativeDebuggerOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRCreativeDebuggerOption = value;
-            creativeDebuggerOptionSetHandlers.Value?.Invoke(value);
-        }
-    }
+    public bool CreativeDebuggerOption { get => CreativeDebuggerSwitch.Value; set => CreativeDebuggerSwitch.Value = value; }
 
     /// <summary>Initialises the cloud services in the development environment instead of production; read at each
     /// initialisation attempt.</summary>
     [DevPanelOption(SettingsCategory, "Use Development Remote Settings", SortPriority = 10)]
-    public bool CloudDevelopmentEnvironmentOption
-    {
-        get => LocalProgress.SRCloudDevelopmentEnvironmentOption && DeveloperMode.Enabled;
-        set => LocalProgress.SRCloudDevelopmentEnvironmentOption = value;
-    }
+    public bool CloudDevelopmentEnvironmentOption { get => CloudDevelopmentEnvironmentSwitch.Value; set => CloudDevelopmentEnvironmentSwitch.Value = value; }
 
     [DevPanelOption(SettingsCategory, "Pin/Unpin Main Widgets", SortPriority = 11)]
-    public bool PinMainWidgetsOption
-    {
-        get => LocalProgress.SRPinMainWidgetsOption && DeveloperMode.Enabled;
-        set
-        {
-            LocalProgress.SRPinMainWidgetsOption = value;
-            DevHelper.SetMainWidgetsPinned(value);
-        }
-    }
+    public bool PinMainWidgetsOption { get => PinMainWidgetsSwitch.Value; set => PinMainWidgetsSwitch.Value = value; }
 
     [DevPanelOption(ActionsCategory, "Show Applovin Mediation Debugger")]
     public void ShowMediationDebuggerOption() => ApplovinManager.ShowMediationDebugger();

@@ -6,25 +6,18 @@ namespace Game.Developer;
 /// <summary>Makes the pause button invisible under its developer option; it still takes clicks.</summary>
 public sealed class InvisiblePauseButtonOption : Component
 {
+    private readonly DevSwitchFollower follower;
     private CanvasGroup? canvasGroup;
+
+    public InvisiblePauseButtonOption() => follower = new(DevOptions.InvisiblePauseButtonSwitch, Apply);
 
     protected override void Awake() => canvasGroup = GetComponent<CanvasGroup>();
 
     protected override void Start() => Apply(DevOptions.Current.InvisiblePauseButtonOption);
 
-    protected override void OnEnable()
-    {
-        DevOptions.InvisiblePauseButtonSet += Apply;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
-    }
+    protected override void OnEnable() => follower.Follow();
 
-    protected override void OnDisable()
-    {
-        DevOptions.InvisiblePauseButtonSet -= Apply;
-        DeveloperMode.Switched -= OnDeveloperModeSwitched;
-    }
-
-    private void OnDeveloperModeSwitched(bool on) => Apply(on && DevOptions.Current.InvisiblePauseButtonOption);
+    protected override void OnDisable() => follower.Unfollow();
 
     private void Apply(bool invisible)
     {

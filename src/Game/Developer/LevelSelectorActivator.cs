@@ -13,6 +13,10 @@ public sealed class LevelSelectorActivator : Component
 
     public SceneObject? levelSelector;
 
+    private readonly DevSwitchFollower follower;
+
+    public LevelSelectorActivator() => follower = new(DevOptions.ShowLevelSelectorSwitch, SetShown);
+
     protected override void Awake()
     {
         if (levelSelector?.GetComponent<RectTransform>() is { } rect)
@@ -24,17 +28,10 @@ public sealed class LevelSelectorActivator : Component
         if (GameVersion.IsWebDebugVersion)
             DevOptions.Current.ShowLevelSelectorOption = true;
         SetShown(DevOptions.Current.ShowLevelSelectorOption);
-        DevOptions.ShowLevelSelectorOptionSet += SetShown;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
+        follower.Follow();
     }
 
-    protected override void OnDestroy()
-    {
-        DevOptions.ShowLevelSelectorOptionSet -= SetShown;
-        DeveloperMode.Switched -= OnDeveloperModeSwitched;
-    }
-
-    private void OnDeveloperModeSwitched(bool on) => SetShown(on && DevOptions.Current.ShowLevelSelectorOption);
+    protected override void OnDestroy() => follower.Unfollow();
 
     private void SetShown(bool shown)
     {

@@ -8,15 +8,17 @@ namespace Game.Input;
 /// <summary>A developer marker that sits where the pointer touches the level while it is held.</summary>
 public sealed class LevelPointerDebugger : Component
 {
+    private readonly DevSwitchFollower follower;
     private ShapeRenderer? sprite;
+
+    public LevelPointerDebugger() => follower = new(DevOptions.ShowLevelTouchSwitch, SetShown);
 
     protected override void Awake() => sprite = GetComponent<ShapeRenderer>();
 
     protected override void Start()
     {
         SetShown(DevOptions.Current.ShowLevelTouchOption);
-        DevOptions.ShowLevelTouchOptionSet += SetShown;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
+        follower.Follow();
     }
 
     protected override void Update()
@@ -26,13 +28,7 @@ public sealed class LevelPointerDebugger : Component
         Transform.Position = LevelPointer.PressPosition;
     }
 
-    protected override void OnDestroy()
-    {
-        DevOptions.ShowLevelTouchOptionSet -= SetShown;
-        DeveloperMode.Switched -= OnDeveloperModeSwitched;
-    }
-
-    private void OnDeveloperModeSwitched(bool on) => SetShown(on && DevOptions.Current.ShowLevelTouchOption);
+    protected override void OnDestroy() => follower.Unfollow();
 
     private void SetShown(bool shown)
     {

@@ -23,6 +23,7 @@ public sealed class ScreenSafeArea : Component
 
     [SceneField] private SceneObject? safeAreaDraw;
 
+    private readonly DevSwitchFollower drawSafeAreaFollower;
     private Rect lastSafeArea;
     private int lastScreenWidth;
     private int lastScreenHeight;
@@ -59,6 +60,8 @@ public sealed class ScreenSafeArea : Component
 
     public static float CanvasTop => borders.Value.CanvasTop;
 
+    public ScreenSafeArea() => drawSafeAreaFollower = new(DevOptions.DrawSafeAreaSwitch, SetDrawSafeArea);
+
     /// <summary>Shows or hides the developer overlay of the safe area.</summary>
     public static void SetDrawSafeArea(bool draw)
     {
@@ -79,8 +82,7 @@ public sealed class ScreenSafeArea : Component
         if (GameVersion.IsTvDevice)
             return;
         SetDrawSafeArea(DevOptions.Current.DrawSafeArea);
-        DevOptions.DrawSafeAreaUpdated += SetDrawSafeArea;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
+        drawSafeAreaFollower.Follow();
     }
 
     protected override void Update() => UpdateSafeArea();
@@ -88,11 +90,8 @@ public sealed class ScreenSafeArea : Component
     protected override void OnDestroy()
     {
         ApplicationFocus.Changed -= OnApplicationFocus;
-        DevOptions.DrawSafeAreaUpdated -= SetDrawSafeArea;
-        DeveloperMode.Switched -= OnDeveloperModeSwitched;
+        drawSafeAreaFollower.Unfollow();
     }
-
-    private static void OnDeveloperModeSwitched(bool on) => SetDrawSafeArea(on && DevOptions.Current.DrawSafeArea);
 
     private void OnApplicationFocus(bool focused)
     {

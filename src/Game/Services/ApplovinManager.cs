@@ -246,8 +246,7 @@ public sealed class ApplovinManager : Component
     private void InitializeCreativeDebugger()
     {
         OnCreativeDebuggerOptionSet(DevOptions.Current.CreativeDebuggerOption);
-        DevOptions.CreativeDebuggerOptionSet += OnCreativeDebuggerOptionSet;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
+        new DevSwitchFollower(DevOptions.CreativeDebuggerSwitch, OnCreativeDebuggerOptionSet).Follow();
     }
 
     private static void OnCreativeDebuggerOptionSet(bool active)
@@ -255,8 +254,6 @@ public sealed class ApplovinManager : Component
         if (Initialized)
             Network!.SetCreativeDebuggerEnabled(active && DeveloperMode.Enabled);
     }
-
-    private static void OnDeveloperModeSwitched(bool mode) => OnCreativeDebuggerOptionSet(mode && DevOptions.Current.CreativeDebuggerOption);
 
     private static void SetBannerRefreshSeconds() =>
         Network?.SetBannerExtraParameter(BannerIdentifier, "ad_refresh_seconds", RemoteSettings.BannerRefreshSeconds.ToString(CultureInfo.InvariantCulture));

@@ -29,6 +29,10 @@ public class LevelSoundsTests
     [InlineData("ChairBackward")]
     [InlineData("Jingle")]
     [InlineData("LightOn")]
+    [InlineData("CandlesHit")]
+    [InlineData("CandlesBreak")]
+    [InlineData("CleanerBeep")]
+    [InlineData("DuckSqueak")]
     public void Each_one_shot_is_short_and_clearly_audible(string name)
     {
         Assert.True(Bank().TryGet(name, out SoundGroup group), name + " is in the bank");
@@ -52,6 +56,8 @@ public class LevelSoundsTests
 
     [Theory]
     [InlineData("WorkingLoop")]
+    [InlineData("FanLoop")]
+    [InlineData("CleanerLoop")]
     public void A_loop_wraps_round_without_a_click(string name)
     {
         Assert.True(Bank().TryGet(name, out SoundGroup group), name + " is in the bank");

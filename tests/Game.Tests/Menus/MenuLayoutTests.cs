@@ -96,6 +96,30 @@ public sealed class MenuLayoutTests
         }
     }
 
+    [Fact]
+    public void On_a_canvas_widened_past_the_reference_a_corner_button_still_ends_at_the_safe_edge()
+    {
+        try
+        {
+            using var run = new MenuRun(screen: (2745, 1000));
+            var screen = new Rect(0f, 0f, 2745f, 1000f);
+
+            Game.ScreenFit.ScreenSafeArea.Publish(Game.ScreenFit.SafeAreaBorders.Compute(
+                new Rect(80f, 0f, 2665f, 1000f), screen, ScreenOrientation.LandscapeLeft, false, false));
+
+            // The safe edge is the notch and the 20 reference units of margin, in pixels.
+            RectTransform pause = run.Get<RectTransform>("/Canvas/GameMenu/Pause");
+            Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+            pause.GetWorldCorners(corners);
+            float left = run.Get<Canvas>("/Canvas").WorldCamera!.WorldToScreenPoint(corners[0]).X;
+            Assert.Equal(80f + 20f * 2745f / 1920f, left, 1);
+        }
+        finally
+        {
+            ScreenFixture.RestoreScreen();
+        }
+    }
+
     private static void Check(SceneObject view, Canvas canvas, string place, List<string> faults)
     {
         float unit = canvas.Transform.LossyScale.X;

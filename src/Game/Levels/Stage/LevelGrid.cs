@@ -8,20 +8,17 @@ public sealed class LevelGrid : Component
 {
     public SceneObject? gridObject;
 
+    private readonly DevSwitchFollower follower;
+
+    public LevelGrid() => follower = new(DevOptions.ShowLevelGridSwitch, Show);
+
     protected override void OnEnable()
     {
         Show(DevOptions.Current.ShowLevelGridOption);
-        DevOptions.ShowLevelGridOptionSet += Show;
-        DeveloperMode.Switched += OnDeveloperModeSwitched;
+        follower.Follow();
     }
 
-    protected override void OnDisable()
-    {
-        DevOptions.ShowLevelGridOptionSet -= Show;
-        DeveloperMode.Switched -= OnDeveloperModeSwitched;
-    }
-
-    private void OnDeveloperModeSwitched(bool on) => Show(on && DevOptions.Current.ShowLevelGridOption);
+    protected override void OnDisable() => follower.Unfollow();
 
     private void Show(bool shown) => gridObject?.SetActive(shown);
 }
