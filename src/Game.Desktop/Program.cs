@@ -14,6 +14,8 @@ if (options is null)
     return 2;
 }
 
+// The shapes take a while to read; the first scene's look-ups wait for them while the rest of the start-up runs.
+Engine.Graphics.SpriteLibrary.LoadInBackground();
 Log.OpenFile(AppPaths.LogFile);
 Log.Info("starting, scene " + options.Scene + (options.Headless ? ", headless" : ""));
 

@@ -26,8 +26,6 @@ public sealed class AudioOutput : IDesktopModule
         {
             stream = new DynamicSoundEffectInstance(AudioFormat.SampleRate, AudioChannels.Mono);
             sounds = manager;
-            // While the window opens, not when the first menu or level starts its music.
-            manager.PrepareMusic();
             TopUp();
             stream.Play();
             manager.OutputAttached = true;

@@ -153,13 +153,6 @@ public sealed class SoundManager : EngineSystem
             ReportOnce(reportedPlaylists, "playlist", name);
     }
 
-    /// <summary>Renders every track now, so that no playlist change later stalls a frame to render its music.</summary>
-    public void PrepareMusic()
-    {
-        foreach (MusicTrack track in music.Tracks)
-            _ = track.Clip;
-    }
-
     /// <summary>Fades the current playlist's own volume to <paramref name="volume"/> over <paramref name="seconds"/> (0: at once).</summary>
     public void FadePlaylistVolume(float volume, float seconds) => mixer.FadePlaylistVolume(volume, seconds);
 

@@ -38,6 +38,10 @@ public sealed class ContentNode
     /// <summary>The names of the object's fields, in file order; reading them is up to the caller.</summary>
     public IEnumerable<string> FieldNames => element.EnumerateObject().Select(p => p.Name);
 
+    /// <summary>A fresh reader of the same object that no longer needs its file's document (which may then be
+    /// disposed), for data read again later; nothing of it counts as read yet.</summary>
+    public ContentNode Detached() => new(element.Clone(), file, path);
+
     /// <summary>Adds the object's name to its place, for messages about it and its children.</summary>
     public void Label(string name) => path += " (\"" + name + "\")";
 

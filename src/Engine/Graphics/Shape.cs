@@ -1,8 +1,9 @@
 namespace Engine.Graphics;
 
 /// <summary>
-/// A named vector picture from content/sprites, tessellated once when it loads, at several levels of detail: a
-/// renderer takes the coarsest whose curves stay within a fraction of a pixel at the size it is drawn.
+/// A named vector picture from content/sprites at several levels of detail: a renderer takes the coarsest whose
+/// curves stay within a fraction of a pixel at the size it is drawn. Its data is checked when it loads; each level is
+/// tessellated on first use (on any thread), so a library of many shapes loads fast.
 /// </summary>
 public sealed class Shape
 {
@@ -12,21 +13,24 @@ public sealed class Shape
     /// <summary>The largest gap between a drawn curve and the true one, in screen pixels.</summary>
     public const float PixelTolerance = 0.5f;
 
-    private readonly ShapeMesh[] levels;
+    private static readonly int DefaultLevel = Array.IndexOf(LevelTolerances, Tessellator.CurveTolerance);
 
-    /// <param name="levels">One mesh per <see cref="LevelTolerances"/> entry (or a single one for a shape without curves).</param>
-    public Shape(string name, ShapeMesh[] levels)
+    private readonly Lazy<ShapeMesh>[] levels;
+
+    /// <param name="curved">Whether the levels differ; a shape without curves has one mesh for all.</param>
+    /// <param name="build">Tessellates the shape at a curve tolerance; called once per level, when the level is first used.</param>
+    public Shape(string name, bool curved, Func<float, ShapeMesh> build)
     {
-        if (levels.Length != 1 && levels.Length != LevelTolerances.Length)
-            throw new ArgumentException("a shape has one mesh or one per level", nameof(levels));
         Name = name;
-        this.levels = levels;
+        levels = curved
+            ? [.. LevelTolerances.Select(tolerance => new Lazy<ShapeMesh>(() => build(tolerance)))]
+            : [new Lazy<ShapeMesh>(() => build(Tessellator.CurveTolerance))];
     }
 
     public string Name { get; }
 
     /// <summary>The mesh at the default curve tolerance.</summary>
-    public ShapeMesh Mesh => levels.Length == 1 ? levels[0] : levels[Array.IndexOf(LevelTolerances, Tessellator.CurveTolerance)];
+    public ShapeMesh Mesh => (levels.Length == 1 ? levels[0] : levels[DefaultLevel]).Value;
 
     /// <summary>The coarsest mesh that looks exact at <paramref name="pixelsPerUnit"/> screen pixels per shape unit.</summary>
     public ShapeMesh MeshFor(float pixelsPerUnit)
@@ -36,9 +40,9 @@ public sealed class Shape
         for (int i = levels.Length - 1; i > 0; i--)
         {
             if (LevelTolerances[i] * pixelsPerUnit <= PixelTolerance)
-                return levels[i];
+                return levels[i].Value;
         }
-        return levels[0];
+        return levels[0].Value;
     }
 
     public override string ToString() => Name;

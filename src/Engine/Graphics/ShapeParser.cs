@@ -13,29 +13,28 @@ internal static class ShapeParser
     private static readonly string[] Geometries = ["polygon", "circle", "box", "capsule", "path"];
     private static readonly string[] PathFields = ["width", "closed"];
 
-    /// <summary>Reads the shape <paramref name="name"/> of a file's "shapes" object.</summary>
+    /// <summary>Reads the shape <paramref name="name"/> of a file's "shapes" object: every part is read and checked now,
+    /// the meshes are tessellated when first asked for.</summary>
     public static Shape Parse(ContentNode shapes, string name)
     {
         List<ContentNode> parts = shapes.Children(name);
         if (parts.Count == 0)
             throw shapes.Fail(name, "expected a list of parts");
-        var levels = new ShapeMesh[Shape.LevelTolerances.Length];
-        bool curved = false;
-        for (int level = 0; level < levels.Length; level++)
+        Part[] read = [.. parts.Select(ReadPart)];
+        return new Shape(name, read.Any(p => p.Curved), tolerance =>
         {
             var mesh = new MeshBuilder();
-            foreach (ContentNode part in parts)
-                curved |= AddPart(mesh, part, Shape.LevelTolerances[level]);
-            levels[level] = mesh.Build();
-            // Straight shapes are the same at every level.
-            if (!curved)
-                return new Shape(name, [levels[0]]);
-        }
-        return new Shape(name, levels);
+            foreach (Part part in read)
+                AddPart(mesh, part, tolerance);
+            return mesh.Build();
+        });
     }
 
-    /// <summary>Adds one part at a curve tolerance; true when the part has curves (so its levels differ).</summary>
-    private static bool AddPart(MeshBuilder mesh, ContentNode part, float tolerance)
+    /// <summary>One part as read: its outline made on demand at a curve tolerance, placed, and painted.</summary>
+    private sealed record Part(string Geometry, Func<float, Vector2[]> Outline, bool Curved, Matrix3x2 Place, float Width,
+        bool Closed, Paint Paint, (float Width, Paint Paint)? Stroke);
+
+    private static Part ReadPart(ContentNode part)
     {
         string? geometry = null;
         foreach (string name in Geometries)
@@ -66,13 +65,20 @@ internal static class ShapeParser
             throw part.Fail("width", "a path needs its width");
         if (geometry == "path" && outline is not null)
             throw part.Fail("outline", "a path is all line; give its colour as 'fill'");
-        Vector2[] points = part.Convert(geometry, value => Geometry(geometry, value, radius, tolerance));
+        Func<float, Vector2[]> points = part.Convert(geometry, value => Geometry(geometry, value, radius));
         part.CheckAllRead();
 
         bool curved = geometry is "circle" or "capsule" || (geometry == "box" && radius > 0f);
         Matrix3x2 place = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(offset);
+        return new Part(geometry, points, curved, place, width, closed, fill ?? new Paint(Color.White), outline);
+    }
+
+    /// <summary>Adds one part's triangles at a curve tolerance.</summary>
+    private static void AddPart(MeshBuilder mesh, Part part, float tolerance)
+    {
+        Vector2[] points = part.Outline(tolerance);
         for (int i = 0; i < points.Length; i++)
-            points[i] = Vector2.Transform(points[i], place);
+            points[i] = Vector2.Transform(points[i], part.Place);
 
         float yMin = float.MaxValue, yMax = float.MinValue;
         foreach (Vector2 pt in points)
@@ -80,28 +86,38 @@ internal static class ShapeParser
             yMin = MathF.Min(yMin, pt.Y);
             yMax = MathF.Max(yMax, pt.Y);
         }
-        Paint paint = fill ?? new Paint(Color.White);
-        if (geometry == "path")
+        Paint paint = part.Paint;
+        if (part.Geometry == "path")
         {
-            Tessellator.StrokePath(mesh, points, width, closed, paint, yMin, yMax);
-            return curved;
+            Tessellator.StrokePath(mesh, points, part.Width, part.Closed, paint, yMin, yMax);
+            return;
         }
         Tessellator.MakeCounterClockwise(points);
         Tessellator.Fill(mesh, points, paint, yMin, yMax);
-        if (outline is { } o)
+        if (part.Stroke is { } o)
             Tessellator.StrokeInside(mesh, points, o.Width, o.Paint, yMin, yMax);
-        Tessellator.FeatherOutside(mesh, points, outline?.Paint ?? paint, yMin, yMax);
-        return curved;
+        Tessellator.FeatherOutside(mesh, points, part.Stroke?.Paint ?? paint, yMin, yMax);
     }
 
-    private static Vector2[] Geometry(string geometry, JsonElement value, float radius, float tolerance) => geometry switch
+    // The outline's numbers are read (and checked) now; each call makes a fresh copy the caller may change.
+    private static Func<float, Vector2[]> Geometry(string geometry, JsonElement value, float radius)
     {
-        "polygon" => ContentValues.Points(value, 3),
-        "path" => ContentValues.Points(value, 2),
-        "circle" => Tessellator.Circle(Vector2.Zero, ContentValues.PositiveFloat(value), tolerance),
-        "box" => Tessellator.RoundedBox(Vector2.Zero, PositiveSize(value), radius, tolerance),
-        _ => Tessellator.Capsule(Vector2.Zero, PositiveSize(value), tolerance),
-    };
+        switch (geometry)
+        {
+            case "polygon" or "path":
+                Vector2[] points = ContentValues.Points(value, geometry == "polygon" ? 3 : 2);
+                return _ => (Vector2[])points.Clone();
+            case "circle":
+                float r = ContentValues.PositiveFloat(value);
+                return tolerance => Tessellator.Circle(Vector2.Zero, r, tolerance);
+            case "box":
+                Vector2 box = PositiveSize(value);
+                return tolerance => Tessellator.RoundedBox(Vector2.Zero, box, radius, tolerance);
+            default:
+                Vector2 capsule = PositiveSize(value);
+                return tolerance => Tessellator.Capsule(Vector2.Zero, capsule, tolerance);
+        }
+    }
 
     private static Vector2 PositiveSize(JsonElement e)
     {

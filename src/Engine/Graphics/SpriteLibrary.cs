@@ -13,7 +13,9 @@ public static class SpriteLibrary
     private static readonly Dictionary<string, Shape> shapes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> origins = new(StringComparer.Ordinal);
-    private static bool loaded;
+    private static readonly object gate = new();
+    private static volatile bool loaded;
+    private static bool loadStarted;
 
     public static string Folder => ContentPaths.Resolve("sprites");
 
@@ -55,13 +57,39 @@ public static class SpriteLibrary
     public static AnimationClip GetClip(string name) =>
         TryGetClip(name, out AnimationClip clip) ? clip : throw new FormatException("no animation clip named '" + name + "' in content/sprites");
 
+    /// <summary>Starts reading the folder on a background task, so the start-up's other work runs meanwhile (the first
+    /// look-up waits for it); then tessellates every shape there, so a first draw seldom has to.</summary>
+    public static void LoadInBackground()
+    {
+        lock (gate)
+        {
+            if (loaded || loadStarted)
+                return;
+            loadStarted = true;
+        }
+        Task.Run(() =>
+        {
+            Shape[] all;
+            lock (gate)
+            {
+                EnsureLoaded();
+                all = [.. shapes.Values];
+            }
+            foreach (Shape shape in all)
+                _ = shape.Mesh;
+        });
+    }
+
     /// <summary>Forgets what was loaded; the next look-up reads the folder again.</summary>
     public static void Reload()
     {
-        shapes.Clear();
-        clips.Clear();
-        origins.Clear();
-        loaded = false;
+        lock (gate)
+        {
+            shapes.Clear();
+            clips.Clear();
+            origins.Clear();
+            loaded = false;
+        }
     }
 
     /// <summary>Adds one file's shapes and clips from its text; returns false (and logs why) when anything in it is wrong, adding nothing.</summary>
@@ -190,7 +218,18 @@ public static class SpriteLibrary
     {
         if (loaded)
             return;
-        loaded = true;
+        // A look-up during a background load waits here for it.
+        lock (gate)
+        {
+            if (loaded)
+                return;
+            Load();
+            loaded = true;
+        }
+    }
+
+    private static void Load()
+    {
         if (!Directory.Exists(Folder))
         {
             Log.Error("sprites: no folder " + ContentJson.Name(Folder) + "; no shape or clip is known");

@@ -94,29 +94,42 @@ public static class Tessellator
         for (int i = 0; i < n; i++)
             mesh.AddVertex(contour[i], paint.At(contour[i].Y, yMin, yMax));
 
-        var remaining = new List<int>(n);
+        // The corners still to clip, as a ring (linked both ways, so clipping one moves nothing) walked from its head.
+        int[] next = new int[n], prev = new int[n];
         for (int i = 0; i < n; i++)
-            remaining.Add(i);
-        int guard = n * n;
-        int k = 0;
-        while (remaining.Count > 3 && guard-- > 0)
         {
-            int count = remaining.Count;
-            int ia = remaining[(k + count - 1) % count], ib = remaining[k % count], ic = remaining[(k + 1) % count];
-            if (IsEar(contour, remaining, ia, ib, ic))
+            next[i] = (i + 1) % n;
+            prev[i] = (i + n - 1) % n;
+        }
+        int head = 0, count = n, at = 0, k = 0;
+        int guard = n * n;
+        while (count > 3 && guard-- > 0)
+        {
+            int ia = prev[at], ib = at, ic = next[at];
+            if (IsEar(contour, next, head, count, ia, ib, ic))
             {
                 mesh.AddTriangle(first + ia, first + ib, first + ic);
-                remaining.RemoveAt(k % count);
-                k = Math.Max(0, k - 1);
+                next[ia] = ic;
+                prev[ic] = ia;
+                count--;
+                // Step back to the corner before, or on to the new head when the head was clipped.
+                if (k == 0)
+                    head = at = ic;
+                else
+                {
+                    at = ia;
+                    k--;
+                }
             }
             else
             {
+                at = ic;
                 k = (k + 1) % count;
             }
         }
         // A degenerate rest (collinear points) is closed as a fan so no part of the contour is left open.
-        for (int i = 1; i + 1 < remaining.Count; i++)
-            mesh.AddTriangle(first + remaining[0], first + remaining[i], first + remaining[i + 1]);
+        for (int i = 1, b = next[head]; i + 1 < count; i++, b = next[b])
+            mesh.AddTriangle(first + head, first + b, first + next[b]);
     }
 
     /// <summary>A band of <paramref name="width"/> just inside a closed counter-clockwise contour: the outline stays within the shape.</summary>
@@ -247,14 +260,13 @@ public static class Tessellator
         return len < 1e-9f ? Vector2.Zero : new Vector2(-d.Y, d.X) / len;
     }
 
-    private static bool IsEar(ReadOnlySpan<Vector2> c, List<int> remaining, int ia, int ib, int ic)
+    private static bool IsEar(ReadOnlySpan<Vector2> c, int[] next, int head, int count, int ia, int ib, int ic)
     {
         Vector2 a = c[ia], b = c[ib], d = c[ic];
         if (Cross(b - a, d - b) <= 0f)
             return false;
-        for (int i = 0; i < remaining.Count; i++)
+        for (int i = 0, idx = head; i < count; i++, idx = next[idx])
         {
-            int idx = remaining[i];
             if (idx == ia || idx == ib || idx == ic)
                 continue;
             if (InTriangle(c[idx], a, b, d))

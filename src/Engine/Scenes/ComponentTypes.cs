@@ -36,9 +36,11 @@ public static class ComponentTypes
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         var map = new Dictionary<string, List<Type>>();
+        string engine = typeof(Component).Assembly.GetName().Name!;
         foreach (var assembly in assemblies)
         {
-            if (assembly.IsDynamic)
+            // Components live in the engine and in assemblies built on it; the framework's thousands of types are never read.
+            if (assembly.IsDynamic || (assembly != typeof(Component).Assembly && !assembly.GetReferencedAssemblies().Any(r => r.Name == engine)))
                 continue;
             Type[] types;
             try

@@ -25,6 +25,7 @@ internal sealed class AudioMixer
     private Ramp musicMaster = new(1f);
     private Playlist? playlist;
     private int trackIndex;
+    private bool trackPending;
     // Each playlist keeps its own volume here, so one loaded library can serve several mixers.
     private readonly Dictionary<Playlist, PlaylistLevel> playlistLevels = [];
     private PlaylistLevel? playlistLevel;
@@ -187,15 +188,15 @@ internal sealed class AudioMixer
         if (!playlistLevels.TryGetValue(next, out playlistLevel))
             playlistLevels.Add(next, playlistLevel = new PlaylistLevel());
         trackIndex = 0;
-        // Render every track now, never in the middle of a mix.
-        for (int i = 0; i < next.Tracks.Count; i++)
-            _ = next.Tracks[i].Clip;
-        StartTrack(next.Tracks[0].Clip);
+        // A track still rendering in the background starts once it is done, never stalling the frame.
+        trackPending = true;
+        StartPendingTrack();
     }
 
     public void Render(Span<float> output)
     {
         output.Clear();
+        StartPendingTrack();
         if (ListenerPaused)
             return;
         for (int offset = 0; offset < output.Length; offset += BlockSize)
@@ -303,7 +304,8 @@ internal sealed class AudioMixer
             if (++position == clip.Length)
             {
                 position = 0;
-                if (voice.Current && playlist!.Tracks.Count > 1)
+                // The next track follows once rendered; till then the one playing loops again.
+                if (voice.Current && playlist!.Tracks.Count > 1 && playlist.Tracks[(trackIndex + 1) % playlist.Tracks.Count].IsReady)
                 {
                     trackIndex = (trackIndex + 1) % playlist.Tracks.Count;
                     clip = voice.Clip = playlist.Tracks[trackIndex].Clip;
@@ -312,6 +314,14 @@ internal sealed class AudioMixer
         }
         voice.Position = position;
         voice.Gain = target;
+    }
+
+    private void StartPendingTrack()
+    {
+        if (!trackPending || playlist is null || !playlist.Tracks[trackIndex].IsReady)
+            return;
+        trackPending = false;
+        StartTrack(playlist.Tracks[trackIndex].Clip);
     }
 
     private void StartTrack(float[] clip)

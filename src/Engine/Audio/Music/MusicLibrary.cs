@@ -16,12 +16,31 @@ public sealed class MusicLibrary
 
     public bool TryGetPlaylist(string name, out Playlist playlist) => playlists.TryGetValue(name, out playlist!);
 
-    /// <summary>Loads every *.json file of <paramref name="folder"/>; a bad file is logged by name and left out whole.</summary>
+    /// <summary>The rendering of every track, started by <see cref="RenderAhead"/>; done when none was started.</summary>
+    public Task Rendered { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Loads every *.json file of <paramref name="folder"/>; a bad file is logged by name and left out whole.
+    /// The tracks then render off the frame thread, so neither the window's opening nor a playlist change waits for them.</summary>
     public static MusicLibrary LoadFolder(string folder)
     {
         var library = new MusicLibrary();
         DataFolder.AddFiles(folder, "music", "no playlist will play", library.AddFile);
+        library.RenderAhead();
         return library;
+    }
+
+    /// <summary>Renders every track on a background task, the first track of each playlist first; a playlist whose
+    /// track is not ready yet starts it once it is.</summary>
+    public void RenderAhead()
+    {
+        MusicTrack[] order = [.. playlists.Values.Where(p => p.Tracks.Count > 0).Select(p => p.Tracks[0]).Concat(tracks.Values).Distinct()];
+        foreach (MusicTrack track in order)
+            track.RendersAhead = true;
+        Rendered = Task.Run(() =>
+        {
+            foreach (MusicTrack track in order)
+                _ = track.Clip;
+        });
     }
 
     /// <summary>

@@ -1,0 +1,58 @@
+using Engine.Core;
+using Engine.Graphics;
+using Game.App;
+using Game.Flow;
+
+namespace Bench;
+
+/// <summary>A headless run of the whole game on a 1280 x 720 screen, each frame stepped and its draw lists built as a
+/// window would.</summary>
+internal sealed class GamePlay : IDisposable
+{
+    private readonly GameLaunch launch;
+    private readonly GraphicsSystem graphics;
+
+    public GamePlay()
+    {
+        launch = GameLaunch.Start(new LaunchOptions { ScreenSize = (1280, 720) });
+        graphics = GraphicsSystem.Of(launch.Runtime);
+    }
+
+    public Engine.Hosting.HeadlessHost Host => launch.Host!;
+
+    public bool InMenu => GameManager.IsState("MainMenu") || GameManager.IsState("MainMenuIdle");
+
+    public bool Playing => GameManager.IsState("PlayLevel");
+
+    public bool IsOver => launch.IsOver;
+
+    /// <summary>Steps to the main menu; false when it did not come up.</summary>
+    public bool ToMenu() => StepUntil(() => InMenu);
+
+    /// <summary>Asks for a level from the main menu as its level button does.</summary>
+    public void AskForLevel(int level)
+    {
+        Game.Progress.LevelsManager.CurrentLevel = level;
+        GameManager.SendEvent(FlowEvents.LevelButton);
+    }
+
+    public void Frame()
+    {
+        Host.Step();
+        graphics.BuildFrame();
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; false when it did not within <paramref name="frames"/>.</summary>
+    public bool StepUntil(Func<bool> done, int frames = 1200)
+    {
+        for (int i = 0; i < frames && !launch.IsOver; i++)
+        {
+            if (done())
+                return true;
+            Frame();
+        }
+        return done();
+    }
+
+    public void Dispose() => launch.Dispose();
+}

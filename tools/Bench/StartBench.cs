@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using static System.FormattableString;
+
+namespace Bench;
+
+/// <summary>
+/// Seconds from launching the built game (a new process, in a window) to the main menu's first interactive frame:
+/// the frame its Play button first takes a click, which the scripted click logs. Median of 5 runs after one
+/// untimed run, in a virtual screen of its own (Xvfb) and a data folder of its own. Builds the game first.
+/// </summary>
+public sealed class StartBench : IBench
+{
+    private const int Runs = 5;
+    private const string Ready = "scripted flow event PlayButton";
+
+    public string Name => "start";
+
+    public void Run(string[] args)
+    {
+        string root = RepositoryRoot();
+        Wait(Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, "src", "Game.Desktop"), "-c", "Release", "-nologo", "-v", "q"])
+        { UseShellExecute = false })!);
+        string game = Path.Combine(root, "src", "Game.Desktop", "bin", "Release", "net10.0", "Game.Desktop");
+        string data = Path.Combine(Path.GetTempPath(), "hookaroo-start-" + Guid.NewGuid().ToString("N"));
+        using Process screen = StartScreen(out string display);
+        try
+        {
+            Launch(game, display, data);
+            var seconds = new List<double>();
+            for (int i = 0; i < Runs; i++)
+            {
+                seconds.Add(Launch(game, display, data));
+                Console.WriteLine(Invariant($"run {i + 1}: {seconds[^1]:0.000} s"));
+            }
+            seconds.Sort();
+            Console.WriteLine(Invariant($"start-seconds: {seconds[Runs / 2]:0.000}"));
+        }
+        finally
+        {
+            screen.Kill();
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double Launch(string game, string display, string data)
+    {
+        var start = new ProcessStartInfo(game, ["--flow-events", "PlayButton@1"])
+        { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["XDG_DATA_HOME"] = data;
+        var clock = Stopwatch.StartNew();
+        using Process process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        double? seconds = null;
+        while (process.StandardError.ReadLine() is { } line)
+        {
+            if (line.Contains(Ready, StringComparison.Ordinal))
+            {
+                seconds = clock.Elapsed.TotalSeconds;
+                break;
+            }
+        }
+        if (!process.HasExited)
+            process.Kill();
+        process.WaitForExit();
+        return seconds ?? throw new InvalidOperationException("the game ended before its main menu took a click");
+    }
+
+    private static Process StartScreen(out string display)
+    {
+        // Xvfb picks a free display itself and prints its number.
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        display = ":" + xvfb.StandardOutput.ReadLine()!.Trim();
+        return xvfb;
+    }
+
+    private static void Wait(Process process)
+    {
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException("the game did not build");
+        process.Dispose();
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (string? at = AppContext.BaseDirectory; at is not null; at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(Path.Combine(at, "Hookaroo.slnx")))
+                return at;
+        }
+        throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
+    }
+}
