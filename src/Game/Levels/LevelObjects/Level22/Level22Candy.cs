@@ -1,0 +1,104 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Physics;
+using Engine.Tweens;
+using Engine.Waits;
+using Game.Flow;
+using Game.Levels.Emotions;
+using Game.Levels.Hook;
+using Game.Timing;
+
+namespace Game.Levels.LevelObjects.Level22;
+
+/// <summary>The candy asleep in disguise: while it hides the character grows bored, sad and angry in a 24-second
+/// round; a hook bounce on the disguise wakes the real candy in its place.</summary>
+public sealed class Level22Candy : Component
+{
+    public const float RevealSeconds = 1f;
+    public const float SurpriseDelaySeconds = 0.5f;
+
+    /// <summary>The character's round while the candy hides: each wait, then the emotion after it; the last wait
+    /// leads back to the first.</summary>
+    public static readonly IReadOnlyList<(float Wait, Action Play)> Cycle =
+    [
+        (4f, EmbededUnclearHm.Play),
+        (4f, EmbededSadOhh.Play),
+        (4f, EmbededAngryGrump.Play),
+        (4f, EmbededSleepLalala.Play),
+        (7f, EmbededAngryAngry.Play),
+    ];
+
+    public const float CycleRestSeconds = 1f;
+
+    public RigidBody? candyBody;
+    public ShapeRenderer? candySprite;
+    public ShapeRenderer? glanceSprite;
+
+    private RigidBody? body;
+    private bool done;
+    private bool stopped;
+
+    public bool IsDone => done;
+
+    protected override void Awake() => body = GetComponent<RigidBody>();
+
+    protected override void OnEnable()
+    {
+        PlayerHook.BounceHitEvent += OnBounceHit;
+        GameManager.LevelStopped += OnLevelStopped;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerHook.BounceHitEvent -= OnBounceHit;
+        GameManager.LevelStopped -= OnLevelStopped;
+    }
+
+    protected override void Start() => Routine.Run(RunCycle, nameof(Level22Candy));
+
+    private void OnLevelStopped() => stopped = true;
+
+    private bool Ended => done || stopped;
+
+    private async Task RunCycle()
+    {
+        while (true)
+        {
+            foreach ((float wait, Action play) in Cycle)
+            {
+                await Delay.ScaledTime(wait);
+                if (Ended)
+                    return;
+                play();
+            }
+            await Delay.ScaledTime(CycleRestSeconds);
+            if (Ended)
+                return;
+        }
+    }
+
+    private void OnBounceHit(RigidBody? hit)
+    {
+        if (done || hit is null || hit != body)
+            return;
+        done = true;
+        PlayerHook.BounceHitEvent -= OnBounceHit;
+        body.Simulated = false;
+        SoundManager.Current.StopAll(Level22Sounds.SleepLalala);
+        SoundManager.Current.StopAll(Level22Sounds.AngryAngry);
+        if (candyBody is not null)
+            candyBody.Simulated = true;
+        candySprite?.TweenAlpha(1f, RevealSeconds);
+        glanceSprite?.TweenAlpha(1f, RevealSeconds);
+        SoundManager.Current.Play(Level22Sounds.Magic);
+        Routine.Run(Surprise, nameof(Level22Candy));
+    }
+
+    private async Task Surprise()
+    {
+        await Delay.ScaledTime(SurpriseDelaySeconds);
+        if (!stopped)
+            EmbededSuprisedAah.Play();
+    }
+}
