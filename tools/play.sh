@@ -9,12 +9,5 @@ if [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]
   echo "No display to open a window on (DISPLAY is not set). Run with --headless, or under a virtual screen (xvfb-run)." >&2
   exit 2
 fi
-game=src/Game.Desktop/bin/Release/net10.0/Game.Desktop
-# A build, even one with nothing to do, costs seconds: skip it when nothing changed since the executable was made.
-if [ ! -x "$game" ] || [ -n "$(find src content Directory.Build.props Directory.Packages.props -newer "$game" \
-    -not -path '*/bin/*' -not -path '*/obj/*' -type f -print -quit)" ]; then
-  dotnet build src/Game.Desktop -c Release -nologo -v q
-  # A build that found nothing to redo may leave the executable's time as it was.
-  touch "$game"
-fi
+game=$(bash tools/build-game.sh)
 exec "$game" "$@"

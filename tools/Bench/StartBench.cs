@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// Seconds from launching the built game (a new process, in a window) to the main menu's first interactive frame:
 /// the frame its Play button first takes a click, which the scripted click logs. Median of 5 runs after one
-/// untimed run, in a virtual screen of its own (Xvfb) and a data folder of its own. Builds the game first.
+/// untimed run, in a virtual screen of its own (Xvfb) and a data folder of its own. Builds the game first as tools/play.sh does.
 /// </summary>
 public sealed class StartBench : IBench
 {
@@ -18,9 +18,7 @@ public sealed class StartBench : IBench
     public void Run(string[] args)
     {
         string root = RepositoryRoot();
-        Wait(Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, "src", "Game.Desktop"), "-c", "Release", "-nologo", "-v", "q"])
-        { UseShellExecute = false })!);
-        string game = Path.Combine(root, "src", "Game.Desktop", "bin", "Release", "net10.0", "Game.Desktop");
+        string game = Build(root);
         string data = Path.Combine(Path.GetTempPath(), "hookaroo-start-" + Guid.NewGuid().ToString("N"));
         using Process screen = StartScreen(out string display);
         try
@@ -78,12 +76,16 @@ public sealed class StartBench : IBench
         return xvfb;
     }
 
-    private static void Wait(Process process)
+    // The player's build, as tools/play.sh starts it.
+    private static string Build(string root)
     {
-        process.WaitForExit();
-        if (process.ExitCode != 0)
+        using Process build = Process.Start(new ProcessStartInfo("bash", [Path.Combine(root, "tools", "build-game.sh")])
+        { UseShellExecute = false, RedirectStandardOutput = true })!;
+        string game = build.StandardOutput.ReadToEnd().Trim();
+        build.WaitForExit();
+        if (build.ExitCode != 0 || !File.Exists(game))
             throw new InvalidOperationException("the game did not build");
-        process.Dispose();
+        return game;
     }
 
     private static string RepositoryRoot()
