@@ -63,6 +63,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        // The window opens at the platform's default size and is then resized; the GL drawable takes the new size at a
+        // buffer swap, so one empty frame goes first and the first drawn frame fills the window.
+        GraphicsDevice.Clear(ClearColor);
+        GraphicsDevice.Present();
         UpdateScreenSize();
         mouseStream = Input.SdlMouseEvents.Start();
         foreach (IDesktopModule module in modules)

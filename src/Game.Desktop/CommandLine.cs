@@ -129,8 +129,13 @@ internal sealed record CommandLine
         Replay = replay,
         RecordFolder = Record ? ReplayFolder() : null,
         FlowEvents = FlowEvents,
-        InstallServices = () => Game.Services.StandIns.StandInServices.Install(Game.Flow.GameVersion.IsAnyWebVersion, interactive: !Headless),
+        InstallServices = () => Game.Services.StandIns.StandInServices.Install(Game.Flow.GameVersion.IsAnyWebVersion || PlaysAlone, interactive: !Headless),
     };
+
+    /// <summary>Recording and replaying play the level alone, as a build without outside services: the stand-ins answer
+    /// on other threads at moments a replay can't repeat (a banner that narrows the view, a consent form that pauses),
+    /// so the same touches would meet a different level from run to run.</summary>
+    private bool PlaysAlone => ReplayPath is not null || Record;
 
     // Recorded into the source tree (the play script runs there), so the file can be committed with the level.
     private static string ReplayFolder()

@@ -22,13 +22,20 @@ public sealed class Collision
 
     private Collision(Collision from)
     {
+        points = new ContactPoint[MaxPoints];
+        CopyFrom(from);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Collider), nameof(OtherCollider))]
+    private void CopyFrom(Collision from)
+    {
         Collider = from.Collider;
         OtherCollider = from.OtherCollider;
         Body = from.Body;
         OtherBody = from.OtherBody;
         RelativeVelocity = from.RelativeVelocity;
         Enabled = from.Enabled;
-        points = (ContactPoint[])from.points.Clone();
+        Array.Copy(from.points, points, from.pointCount);
         pointCount = from.pointCount;
     }
 
@@ -70,6 +77,16 @@ public sealed class Collision
 
     /// <summary>A snapshot that later steps leave alone.</summary>
     public Collision Clone() => new(this);
+
+    /// <summary>A snapshot like <see cref="Clone"/>, written over <paramref name="kept"/> (an earlier snapshot the caller
+    /// no longer needs) instead of allocating one; a new one when it is null.</summary>
+    public Collision CopyInto(Collision? kept)
+    {
+        if (kept is null || ReferenceEquals(kept, this))
+            return Clone();
+        kept.CopyFrom(this);
+        return kept;
+    }
 
     internal void Bind(Collider collider, Collider otherCollider)
     {

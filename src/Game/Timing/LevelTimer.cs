@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.DevPanel;
 using Game.Developer;
 using System.Globalization;
 
@@ -44,6 +45,9 @@ public sealed class LevelTimer : Component
         if (!timerUpdating.Value)
             return;
         timer.Value += Time.FrameDeltaTime;
-        DevHelper.DebugNotLog("Analytics", "Timer", TimerF2String);
+        // Formatting the time is garbage every frame: the widget is written only while the panel or its pin shows it.
+        DeveloperPanel panel = DeveloperPanel.Current;
+        if (DevHelper.Find("Analytics", "Timer") is not { } widget || panel.IsShown || panel.IsPinned(widget.definition))
+            DevHelper.DebugNotLog("Analytics", "Timer", TimerF2String);
     }
 }

@@ -33,6 +33,32 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_snapshot_copied_into_a_kept_one_reuses_it_and_holds_while_the_live_report_moves_on()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 1f));
+        Collision? live = null, kept = null;
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        log.OnMessage = (kind, collision, _) =>
+        {
+            if (collision is null)
+                return;
+            live = collision;
+            kept ??= collision.CopyInto(null);
+        };
+        world.Steps(30);
+        Assert.NotNull(live);
+        Assert.NotSame(live, kept);
+
+        Collision again = live!.CopyInto(kept);
+
+        Assert.Same(kept, again);
+        Assert.Equal(live.ContactCount, again.ContactCount);
+        Assert.Equal(live.GetContact(0).Point, again.GetContact(0).Point);
+        Assert.Same(live.Collider, again.Collider);
+    }
+
+    [Fact]
     public void A_ball_falling_through_a_trigger_enters_and_leaves_it_once_and_is_not_stopped()
     {
         var area = world.Wall("Area", new Vector2(0f, 0f), new Vector2(4f, 1f));

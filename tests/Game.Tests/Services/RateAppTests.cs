@@ -10,6 +10,18 @@ public sealed class RateAppTests
     private static List<string> Lines(GameRun run) =>
         run.Log.Infos.Where(l => l.StartsWith("Rate App Status: ", StringComparison.Ordinal)).Select(l => l["Rate App Status: ".Length..]).ToList();
 
+    /// <summary>Back to the main menu from the level being played, then the rating level started there and passed.</summary>
+    private static void PassTheRatingLevelFromTheMenu(GameRun run)
+    {
+        LevelsManager.CurrentLevel = 2;
+        run.Send("PauseButton");
+        run.Send("MenuButton");
+        run.StepUntilState("MainMenu");
+        run.StartLevelFromMenu();
+        run.Send("LevelPassed");
+        run.StepUntilState("NextLevelMenu");
+    }
+
     private static GameRun AtRatingLevel(FakeServices fakes, GameVersion.BuildVersionType variant = GameVersion.BuildVersionType.AndroidGooglePlay)
     {
         var run = new GameRun(services: () =>
@@ -44,13 +56,7 @@ public sealed class RateAppTests
             "Show tried, but we can't know the result via code"], Lines(run));
 
         // Passing it again later asks nothing.
-        LevelsManager.CurrentLevel = 2;
-        run.Send("PauseButton");
-        run.Send("MenuButton");
-        run.StepUntilState("MainMenu");
-        run.StartLevelFromMenu();
-        run.Send("LevelPassed");
-        run.StepUntilState("NextLevelMenu");
+        PassTheRatingLevelFromTheMenu(run);
         Assert.Equal(1, fakes.Review.Requests);
         run.AssertNoErrors();
     }
@@ -109,13 +115,7 @@ public sealed class RateAppTests
         run.Send("PauseButton");
         run.Send("SkipButton");
         run.StepUntilState("PlayLevel");
-        LevelsManager.CurrentLevel = 2;
-        run.Send("PauseButton");
-        run.Send("MenuButton");
-        run.StepUntilState("MainMenu");
-        run.StartLevelFromMenu();
-        run.Send("LevelPassed");
-        run.StepUntilState("NextLevelMenu");
+        PassTheRatingLevelFromTheMenu(run);
 
         Assert.Equal(0, fakes.Review.Requests);
     }

@@ -35,6 +35,10 @@ public sealed class TimersTests
         run.Host.StepSeconds(1);
 
         Assert.Equal(played, LevelTimer.Seconds);
+        // The widget is kept up only while it can be seen (formatting the time each frame is garbage).
+        Assert.NotEqual(LevelTimer.TimerF2String, DevHelper.Find("Analytics", "Timer")!.text);
+        Engine.DevPanel.DeveloperPanel.Current.Show();
+        run.Host.Step();
         Assert.Equal(LevelTimer.TimerF2String, DevHelper.Find("Analytics", "Timer")!.text);
         LevelTimer.ResetTimer();
         Assert.Equal("", DevHelper.Find("Analytics", "Timer")!.text);

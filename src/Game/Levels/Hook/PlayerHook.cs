@@ -36,6 +36,8 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
     private StateMachine? fsm;
     private Vector2 forwardFlightDirection;
     private Collision? hitCollision;
+    // The snapshot behind hitCollision, reused by every hit so a hit allocates nothing.
+    private Collision? keptCollision;
     private Vector2 hitPoint;
     private float hitDistance;
     private float bounceTimer;
@@ -252,7 +254,7 @@ public sealed class PlayerHook : Component, ICollisionEnterHandler
         float distance = Vector2.Distance(point, CharacterPosition);
         if (hitCollision is not null && !(distance < hitDistance))
             return;
-        hitCollision = collision.Clone();
+        hitCollision = keptCollision = collision.CopyInto(keptCollision);
         hitPoint = point;
         hitDistance = distance;
         StopHook();
