@@ -16,6 +16,8 @@ public sealed class Shape
     private static readonly int DefaultLevel = Array.IndexOf(LevelTolerances, Tessellator.CurveTolerance);
 
     private readonly Lazy<ShapeMesh>[] levels;
+    // 1 once a background build of that level was started.
+    private readonly int[] building;
 
     /// <param name="curved">Whether the levels differ; a shape without curves has one mesh for all.</param>
     /// <param name="build">Tessellates the shape at a curve tolerance; called once per level, when the level is first used.</param>
@@ -25,6 +27,7 @@ public sealed class Shape
         levels = curved
             ? [.. LevelTolerances.Select(tolerance => new Lazy<ShapeMesh>(() => build(tolerance)))]
             : [new Lazy<ShapeMesh>(() => build(Tessellator.CurveTolerance))];
+        building = new int[levels.Length];
     }
 
     public string Name { get; }
@@ -40,9 +43,20 @@ public sealed class Shape
         for (int i = levels.Length - 1; i > 0; i--)
         {
             if (LevelTolerances[i] * pixelsPerUnit <= PixelTolerance)
-                return levels[i].Value;
+                return Level(i);
         }
         return levels[0].Value;
+    }
+
+    private ShapeMesh Level(int i)
+    {
+        Lazy<ShapeMesh> level = levels[i];
+        if (level.IsValueCreated || i <= DefaultLevel || !levels[DefaultLevel].IsValueCreated)
+            return level.Value;
+        // A coarser level not built yet: the default one, finer, looks as exact meanwhile, and no frame waits for the build.
+        if (Interlocked.Exchange(ref building[i], 1) == 0)
+            Task.Run(() => level.Value);
+        return levels[DefaultLevel].Value;
     }
 
     public override string ToString() => Name;
