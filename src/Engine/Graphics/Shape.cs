@@ -55,9 +55,12 @@ public sealed class Shape
             return level.Value;
         // A coarser level not built yet: the default one, finer, looks as exact meanwhile, and no frame waits for the build.
         if (Interlocked.Exchange(ref building[i], 1) == 0)
-            Task.Run(() => level.Value);
+            BuildInBackground(level);
         return levels[DefaultLevel].Value;
     }
+
+    // Apart, so the lambda's capture is not allocated on every draw that finds its level built.
+    private static void BuildInBackground(Lazy<ShapeMesh> level) => Task.Run(() => level.Value);
 
     public override string ToString() => Name;
 }
