@@ -55,6 +55,10 @@ internal sealed class LevelFixture : IDisposable
 
     public IReadOnlyList<string> Errors => errors;
 
+    /// <summary>The component of type T on the object at <paramref name="path"/> in the level.</summary>
+    public T Get<T>(string path) where T : Component =>
+        Scene.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " on " + path);
+
     public void Press(Vector2 world) => Host.Press(LevelCamera.Camera!.WorldToScreenPoint(world));
 
     public void Release() => Host.Release(Vector2.Zero);

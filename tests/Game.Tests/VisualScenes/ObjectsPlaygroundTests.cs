@@ -26,7 +26,7 @@ public sealed class ObjectsPlaygroundTests
         level.Seconds(1.0);
         level.Release();
         level.Seconds(1.0);
-        Assert.Equal(-1.5f, level.Scene.Find("/Belt")!.GetComponent<SurfaceEffector>()!.Speed);
+        Assert.Equal(-1.5f, level.Get<SurfaceEffector>("/Belt").Speed);
         foreach (Vector2 aim in new[] { new Vector2(-6f, 2.8f), new Vector2(-3f, 0.1f), new Vector2(3f, 0.2f) })
         {
             level.Press(aim);

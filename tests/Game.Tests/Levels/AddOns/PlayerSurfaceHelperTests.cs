@@ -37,7 +37,7 @@ public sealed class PlayerSurfaceHelperTests
     public void The_surface_is_switched_by_the_characters_x_against_the_markers(bool rightCorner, float a, float b, float[] xs, bool on)
     {
         using var level = Belt(a, b, rightCorner, Vector2.Zero);
-        var effector = level.Scene.Find("/Belt")!.GetComponent<SurfaceEffector>()!;
+        var effector = level.Get<SurfaceEffector>("/Belt");
         level.Steps(2);
 
         foreach (float x in xs)

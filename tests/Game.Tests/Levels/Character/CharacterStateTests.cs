@@ -14,7 +14,7 @@ public sealed class CharacterStateTests
             "{ \"path\": \"Character\", \"position\": [0, 0] }, { \"path\": \"Character/Body\", \"type\": \"PlayerState\", " + fields + " }");
 
     private static StateMachine Machine(LevelFixture level) =>
-        level.Scene.Find("/Player/Character/Body")!.GetComponent<StateMachine>()!;
+        level.Get<StateMachine>("/Player/Character/Body");
 
     [Fact]
     public void A_level_on_land_starts_idle_with_its_idle_look()
@@ -112,7 +112,7 @@ public sealed class CharacterStateTests
     {
         using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
         level.Host.Step();
-        level.Scene.Find("/Player/Emotions/IdleSwim")!.GetComponent<EmbededIdleSwim>()!.withoutTween = withoutTween;
+        level.Get<EmbededIdleSwim>("/Player/Emotions/IdleSwim").withoutTween = withoutTween;
         var picture = level.Scene.Find("/Player/Character/Picture")!.Transform;
 
         EmbededIdleSwim.PlayOnState(true);

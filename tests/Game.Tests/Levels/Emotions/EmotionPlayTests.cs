@@ -20,7 +20,7 @@ public sealed class EmotionPlayTests
             "{ \"path\": \"Character\", \"position\": [0, 0], \"children\": [ " + emotion + " ] }");
 
     private static string? Clip(LevelFixture level) =>
-        level.Scene.Find("/Player/Character/Picture/Sprite")!.GetComponent<SpriteAnimator>()!.CurrentClipName;
+        level.Get<SpriteAnimator>("/Player/Character/Picture/Sprite").CurrentClipName;
 
     private static bool Voiced(string group) => SoundManager.Current.IsPlaying(group);
 

@@ -69,7 +69,7 @@ public sealed class EmotionTriggerTests
 
         Assert.Equal(fired, raises.Count);
         Assert.Equal(level.Scene.Find("/Area")!.Transform, raises.Last);
-        Assert.True(level.Scene.Find("/Area")!.GetComponent<EmotionTrigger>()!.OnceDone);
+        Assert.True(level.Get<EmotionTrigger>("/Area").OnceDone);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class EmotionTriggerTests
             "{ \"name\": \"Ball\", \"position\": [3, 3], \"components\": [ { \"type\": \"RigidBody\" }, { \"type\": \"CircleCollider\", \"radius\": 0.3 } ] }"));
         using var raises = TriggerRaises();
         level.Steps(2);
-        var ball = level.Scene.Find("/Ball")!.GetComponent<RigidBody>()!;
+        var ball = level.Get<RigidBody>("/Ball");
 
         for (int i = 0; i < 10; i++)
         {
@@ -161,7 +161,7 @@ public sealed class EmotionTriggerTests
         level.Seconds(1.5);
         Assert.Equal(1, raises.Count);
 
-        var collider = level.Scene.Find("/Floor")!.GetComponent<EmotionCollider>()!;
+        var collider = level.Get<EmotionCollider>("/Floor");
         PlayerBody.Body!.Position = new Vector2(0f, 2f);
         level.Seconds(1.5);
         Assert.Equal(2, raises.Count);
@@ -211,8 +211,8 @@ public sealed class EmotionTriggerTests
             TestLevels.BodyBox("Other", new Vector2(3f, 3f), new Vector2(1f, 1f))));
         using var raises = HookRaises();
         level.Steps(2);
-        RigidBody own = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
-        RigidBody other = level.Scene.Find("/Other")!.GetComponent<RigidBody>()!;
+        RigidBody own = level.Get<RigidBody>("/Target");
+        RigidBody other = level.Get<RigidBody>("/Other");
 
         foreach (char e in events)
         {
@@ -255,8 +255,8 @@ public sealed class EmotionTriggerTests
             TestLevels.BodyBox("Once", new Vector2(3f, 3f), new Vector2(1f, 1f), extra: ", { \"type\": \"EmotionHook\", \"onlyOnce\": true }")));
         using var raises = HookRaises();
         level.Steps(2);
-        RigidBody target = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
-        RigidBody once = level.Scene.Find("/Once")!.GetComponent<RigidBody>()!;
+        RigidBody target = level.Get<RigidBody>("/Target");
+        RigidBody once = level.Get<RigidBody>("/Once");
 
         LevelEvents.BounceHit(target);
         level.Seconds(0.5);
@@ -278,7 +278,7 @@ public sealed class EmotionTriggerTests
             Target(", \"hookMode\": \"OnSticked\", \"onlyOnce\": true, \"emotionDelay\": 1, \"additionalSoundName\": \"WaterCandy\"")));
         using var raises = HookRaises();
         level.Steps(2);
-        RigidBody own = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
+        RigidBody own = level.Get<RigidBody>("/Target");
 
         LevelEvents.StickHit(own);
         Assert.True(SoundManager.Current.IsPlaying("WaterCandy"));
@@ -288,7 +288,7 @@ public sealed class EmotionTriggerTests
         Assert.Equal(0, raises.Count);
 
         // Stopped, a firing with a delay never raises; but it is not spent either.
-        var hook = level.Scene.Find("/Target")!.GetComponent<EmotionHook>()!;
+        var hook = level.Get<EmotionHook>("/Target");
         Assert.False(hook.OnceDone);
     }
 
@@ -298,8 +298,8 @@ public sealed class EmotionTriggerTests
         using var level = Stepped(TestLevels.With(Away, Vector2.Zero, Target(", \"hookMode\": \"OnBounced\"")));
         using var raises = HookRaises();
         level.Steps(2);
-        var hook = level.Scene.Find("/Target")!.GetComponent<EmotionHook>()!;
-        RigidBody own = level.Scene.Find("/Target")!.GetComponent<RigidBody>()!;
+        var hook = level.Get<EmotionHook>("/Target");
+        RigidBody own = level.Get<RigidBody>("/Target");
 
         hook.Enabled = false;
         LevelEvents.BounceHit(own);

@@ -242,7 +242,7 @@ public sealed class HookTests
         using var level = new LevelFixture(TestLevels.With(new Vector2(-2f, 0f), NoGravity,
             TestLevels.BodyBox("Wall", new Vector2(0f, 0f), new Vector2(0.5f, 4f), tag, sound)));
         level.Steps(2);
-        level.Scene.Find("/Wall")!.GetComponent<SoundHook>()!.Active = active;
+        level.Get<SoundHook>("/Wall").Active = active;
         string hookSound = tag == "Bounce" ? "HookHard" : "HookSoft";
         SoundManager.Current.StopAll(hookSound);
 

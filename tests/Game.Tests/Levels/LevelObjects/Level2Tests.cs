@@ -24,7 +24,7 @@ public sealed class Level2Tests
         new(TestLevels.With(character, new Vector2(0, -6),
             [TestLevels.Box("Ground", new Vector2(0, -3.6f), new Vector2(30, 0.5f)), Candlestick(candles), Emotions, .. more]));
 
-    private static RigidBody Body(LevelFixture level) => level.Scene.Find("/Candles")!.GetComponent<RigidBody>()!;
+    private static RigidBody Body(LevelFixture level) => level.Get<RigidBody>("/Candles");
 
     [Fact]
     public void A_bounce_on_it_puts_out_the_flames_throws_it_right_and_it_breaks_once_it_is_down()

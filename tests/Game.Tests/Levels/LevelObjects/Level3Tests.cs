@@ -162,7 +162,7 @@ public sealed class Level3Tests
     private const string Ball =
         "{ \"name\": \"Ball\", \"position\": [2, -1.5], \"components\": [ { \"type\": \"RigidBody\", \"useAutoMass\": true }, { \"type\": \"CircleCollider\", \"radius\": 0.3 } ] }";
 
-    private static Level3RobotCleaner Cleaner(LevelFixture level) => level.Scene.Find("/Robot")!.GetComponent<Level3RobotCleaner>()!;
+    private static Level3RobotCleaner Cleaner(LevelFixture level) => level.Get<Level3RobotCleaner>("/Robot");
 
     /// <summary>Steps until the robot has switched on, in the step it does.</summary>
     private static void SwitchedOn(LevelFixture level)
@@ -196,7 +196,7 @@ public sealed class Level3Tests
         Assert.False(level.Scene.Find("/Sides")!.ActiveSelf);
         level.Seconds(1.0);
         Assert.True(level.Scene.Find("/Sides")!.ActiveSelf);
-        Assert.True(level.Scene.Find("/Robot")!.GetComponent<RigidBody>()!.Velocity.X < -1f);
+        Assert.True(level.Get<RigidBody>("/Robot").Velocity.X < -1f);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class Level4Tests
     private static LevelFixture FlushLevel(params string[] more) =>
         new(TestLevels.With(new Vector2(-8, -2.85f), new Vector2(0, -6), [Ground, Flush, Water, Laugh, .. more]));
 
-    private static RigidBody FlushBody(LevelFixture level) => level.Scene.Find("/Flush")!.GetComponent<RigidBody>()!;
+    private static RigidBody FlushBody(LevelFixture level) => level.Get<RigidBody>("/Flush");
 
     private static float WaterY(LevelFixture level) => level.Scene.Find("/Water")!.Transform.Position.Y;
 
@@ -108,7 +108,7 @@ public sealed class Level4Tests
         + " { \"type\": \"RigidBody\", \"useAutoMass\": true, \"gravityScale\": 0, \"canSleep\": false },"
         + " { \"type\": \"CircleCollider\", \"radius\": 0.3 }, { \"type\": \"Level4RabberDuck\" } ] }";
 
-    private static RigidBody DuckBody(LevelFixture level) => level.Scene.Find("/Duck")!.GetComponent<RigidBody>()!;
+    private static RigidBody DuckBody(LevelFixture level) => level.Get<RigidBody>("/Duck");
 
     [Theory]
     [InlineData(0.7f, false)]

@@ -10,14 +10,14 @@ namespace Game.Tests.Levels.LevelObjects;
 /// <summary>The laundry room as shipped: the plug, the drum window and the throw of the candy.</summary>
 public sealed class Level5Tests
 {
-    private static RigidBody Plug(LevelFixture level) => level.Scene.Find("/PowerPlug")!.GetComponent<RigidBody>()!;
+    private static RigidBody Plug(LevelFixture level) => level.Get<RigidBody>("/PowerPlug");
 
-    private static Level5CandyTrigger Trigger(LevelFixture level) => level.Scene.Find("/DrumTrigger")!.GetComponent<Level5CandyTrigger>()!;
+    private static Level5CandyTrigger Trigger(LevelFixture level) => level.Get<Level5CandyTrigger>("/DrumTrigger");
 
     /// <summary>Drops a small ball into the drum's trigger from just above it.</summary>
     private static void DropIntoTrigger(LevelFixture level)
     {
-        RigidBody ball = level.Scene.Find("/Ball")!.GetComponent<RigidBody>()!;
+        RigidBody ball = level.Get<RigidBody>("/Ball");
         ball.Position = new Vector2(2.6f, -1f);
         ball.Velocity = new Vector2(0f, -1f);
     }
@@ -40,11 +40,11 @@ public sealed class Level5Tests
 
         LevelEvents.BounceHit(level.Scene.Find("/Basket")!.GetComponent<RigidBody>());
         LevelEvents.BounceHit(null);
-        Assert.True(level.Scene.Find("/PowerPlug")!.GetComponent<FixedJoint>()!.Enabled);
+        Assert.True(level.Get<FixedJoint>("/PowerPlug").Enabled);
 
         LevelEvents.BounceHit(Plug(level));
-        Assert.False(level.Scene.Find("/PowerPlug")!.GetComponent<FixedJoint>()!.Enabled);
-        Assert.True(level.Scene.Find("/PowerPlug")!.GetComponent<Collider>()!.IsTrigger);
+        Assert.False(level.Get<FixedJoint>("/PowerPlug").Enabled);
+        Assert.True(level.Get<Collider>("/PowerPlug").IsTrigger);
         Assert.True(SoundManager.Current.IsPlaying("DoorOpen"));
 
         level.Seconds(1.1);
@@ -127,7 +127,7 @@ public sealed class Level5Tests
         level.Seconds(0.6);
         var trigger = Trigger(level);
 
-        ((ITriggerEnterHandler)trigger).OnTriggerEnter(level.Scene.Find("/Ball")!.GetComponent<Collider>()!);
+        ((ITriggerEnterHandler)trigger).OnTriggerEnter(level.Get<Collider>("/Ball"));
         Assert.Equal(0f, Candy.Body!.Velocity.X, 0.01);
         level.Host.Step();
 

@@ -13,13 +13,11 @@ namespace Game.Tests.Levels.LevelObjects;
 /// <summary>The kitchen as shipped: its opening, the pot and its lid, the oven door, the flame and the belt.</summary>
 public sealed class Level6Tests
 {
-    private static RigidBody BodyOf(LevelFixture level, string path) => level.Scene.Find(path)!.GetComponent<RigidBody>()!;
-
     [Fact]
     public void Touches_stay_blocked_until_the_camera_has_found_the_character_and_a_second_and_a_half_more()
     {
         using var level = LevelFixture.Shipped("Level6");
-        var speed = level.Scene.Find("/LevelCamera")!.GetComponent<CameraRigSpeedLimit>()!;
+        var speed = level.Get<CameraRigSpeedLimit>("/LevelCamera");
         level.Steps(2);
         // Held at the oven, the camera never finds the character at the far side.
         Engine.Tweens.Tween.KillTweensOf(speed);
@@ -64,14 +62,14 @@ public sealed class Level6Tests
     {
         using var level = LevelFixture.Shipped("Level6");
         level.Steps(2);
-        RigidBody lid = BodyOf(level, "/PotLid");
+        RigidBody lid = level.Get<RigidBody>("/PotLid");
 
         LevelEvents.BounceHit(null);
         Assert.Equal(Level6PotTop.FlingVelocity, lid.Velocity);
         Assert.Equal(Level6PotTop.FlingAngularVelocity, lid.AngularVelocity, 3);
 
         lid.Velocity = Vector2.Zero;
-        LevelEvents.BounceHit(BodyOf(level, "/RubberBoard"));
+        LevelEvents.BounceHit(level.Get<RigidBody>("/RubberBoard"));
         Assert.Equal(Vector2.Zero, lid.Velocity);
     }
 
@@ -84,7 +82,7 @@ public sealed class Level6Tests
     {
         using var level = LevelFixture.Shipped("Level6");
         level.Steps(2);
-        RigidBody lid = BodyOf(level, "/PotLid"), pot = BodyOf(level, "/Pot");
+        RigidBody lid = level.Get<RigidBody>("/PotLid"), pot = level.Get<RigidBody>("/Pot");
         lid.GravityScale = pot.GravityScale = 0f;
         lid.Position = new Vector2(-3f, lidY);
         pot.Position = new Vector2(-1f, potY);
@@ -103,7 +101,7 @@ public sealed class Level6Tests
         using var level = LevelFixture.Shipped("Level6");
         level.Steps(2);
         Assert.False(SoundManager.Current.IsPlaying("PotDrop"));
-        RigidBody pot = BodyOf(level, "/Pot");
+        RigidBody pot = level.Get<RigidBody>("/Pot");
 
         pot.Position = new Vector2(0f, 1.4f);
         level.Steps(2);
@@ -155,7 +153,7 @@ public sealed class Level6Tests
         using var level = LevelFixture.Shipped("Level6");
         level.Seconds(1);
         Vector2 flame = level.Scene.Find("/Flame")!.Transform.Position;
-        RigidBody lid = BodyOf(level, "/PotLid");
+        RigidBody lid = level.Get<RigidBody>("/PotLid");
         lid.Position = flame;
         level.Steps(2);
         Assert.NotEqual(Level6StoveFire.ThrowVelocity, lid.Velocity);
@@ -178,8 +176,8 @@ public sealed class Level6Tests
     {
         using var level = LevelFixture.Shipped("Level6");
         level.Steps(2);
-        RigidBody board = BodyOf(level, "/RubberBoard");
-        var belt = level.Scene.Find("/RubberBoard/Belt")!.GetComponent<SurfaceEffector>()!;
+        RigidBody board = level.Get<RigidBody>("/RubberBoard");
+        var belt = level.Get<SurfaceEffector>("/RubberBoard/Belt");
         board.GetComponent<HingeJoint>()!.Enabled = false;
         board.BodyType = RigidBodyType.Kinematic;
 

@@ -18,7 +18,7 @@ public sealed class Level8Tests
     {
         using var level = LevelFixture.Shipped("Level8");
         level.Steps(2);
-        RigidBody book = level.Scene.Find("/Book1")!.GetComponent<RigidBody>()!;
+        RigidBody book = level.Get<RigidBody>("/Book1");
         book.GravityScale = 0f;
         book.Position = new Vector2(x, y);
         book.Velocity = Vector2.Zero;
@@ -42,7 +42,7 @@ public sealed class Level8Tests
         level.Seconds(1);
         SoundManager.Current.StopAll("BooksHit");
         SoundManager.Current.StopAll("LaughHehehe");
-        RigidBody pile = level.Scene.Find("/BookPile")!.GetComponent<RigidBody>()!;
+        RigidBody pile = level.Get<RigidBody>("/BookPile");
 
         pile.Rotation = rotation;
         level.Steps(1);
@@ -56,7 +56,7 @@ public sealed class Level8Tests
     {
         using var level = LevelFixture.Shipped("Level8");
         level.Steps(2);
-        RigidBody pile = level.Scene.Find("/BookPile")!.GetComponent<RigidBody>()!;
+        RigidBody pile = level.Get<RigidBody>("/BookPile");
         pile.Rotation = 60f;
         level.Steps(1);
         SoundManager.Current.StopAll("BooksHit");
@@ -86,7 +86,7 @@ public sealed class Level8Tests
     {
         using var level = LevelFixture.Shipped("Level8");
         level.Steps(2);
-        RigidBody chair = level.Scene.Find("/RockingChair")!.GetComponent<RigidBody>()!;
+        RigidBody chair = level.Get<RigidBody>("/RockingChair");
         chair.GravityScale = 0f;
 
         for (int step = 0; step < 3; step++)

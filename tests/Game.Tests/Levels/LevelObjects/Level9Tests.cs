@@ -11,8 +11,6 @@ namespace Game.Tests.Levels.LevelObjects;
 /// <summary>The dark room as shipped: the opening jingle, the padded door and the bulb.</summary>
 public sealed class Level9Tests
 {
-    private static RigidBody BodyOf(LevelFixture level, string path) => level.Scene.Find(path)!.GetComponent<RigidBody>()!;
-
     [Fact]
     public void The_opening_blocks_touches_plays_the_jingle_at_half_a_second_and_frees_them_at_two()
     {
@@ -59,10 +57,10 @@ public sealed class Level9Tests
         level.Steps(2);
         var door = level.Scene.Find("/ClosedDoor")!;
 
-        LevelEvents.BounceHit(BodyOf(level, "/Bulb"));
+        LevelEvents.BounceHit(level.Get<RigidBody>("/Bulb"));
         Assert.False(door.GetComponent<Collider>()!.IsTrigger);
 
-        LevelEvents.BounceHit(BodyOf(level, "/ClosedDoor"));
+        LevelEvents.BounceHit(level.Get<RigidBody>("/ClosedDoor"));
         Assert.True(door.GetComponent<Collider>()!.IsTrigger);
         Assert.False(door.GetComponent<ShapeRenderer>()!.Enabled);
         Assert.True(SoundManager.Current.IsPlaying("DoorOpen"));
@@ -79,10 +77,10 @@ public sealed class Level9Tests
         level.Steps(2);
         var bulb = level.Scene.Find("/Bulb")!;
 
-        LevelEvents.StickHit(BodyOf(level, "/Bed"));
+        LevelEvents.StickHit(level.Get<RigidBody>("/ClosedDoor"));
         Assert.False(level.Scene.Find("/BulbLight")!.ActiveSelf);
 
-        LevelEvents.StickHit(BodyOf(level, "/Bulb"));
+        LevelEvents.StickHit(level.Get<RigidBody>("/Bulb"));
         Assert.True(level.Scene.Find("/BulbLight")!.ActiveSelf);
         Assert.False(level.Scene.Find("/RoomLight")!.ActiveSelf);
         Assert.Equal("darkroom-bulb-on", bulb.GetComponent<ShapeRenderer>()!.Shape!.Name);
@@ -90,7 +88,7 @@ public sealed class Level9Tests
 
         // A second stick no longer reaches the bulb; walking left of the lamp's spot does, once.
         SoundManager.Current.StopAll("LightOn");
-        LevelEvents.StickHit(BodyOf(level, "/Bulb"));
+        LevelEvents.StickHit(level.Get<RigidBody>("/Bulb"));
         Assert.False(SoundManager.Current.IsPlaying("LightOn"));
         PlayerBody.Body!.Position = new Vector2(-0.5f, -2.8f);
         level.Steps(2);
@@ -126,7 +124,7 @@ public sealed class Level9Tests
         Assert.True(Game.Levels.Character.PlayerState.IsIdle);
         SoundManager.Current.StopAll("UnclearM");
 
-        LevelEvents.StickHit(BodyOf(level, "/Bulb"));
+        LevelEvents.StickHit(level.Get<RigidBody>("/Bulb"));
         if (stopAfter >= 0)
         {
             level.Seconds(stopAfter);

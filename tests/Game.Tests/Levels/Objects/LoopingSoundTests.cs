@@ -48,7 +48,7 @@ public sealed class LoopingSoundTests
         level.Host.Step();
         Assert.True(SoundManager.Current.IsPlaying("WheelSpecial"));
 
-        level.Scene.Find("/Wheel")!.GetComponent<RigidBody>()!.AngularVelocity = spin;
+        level.Get<RigidBody>("/Wheel").AngularVelocity = spin;
         level.Steps(2);
 
         Assert.Equal(volume, Volume("WheelSpecial"), 3);

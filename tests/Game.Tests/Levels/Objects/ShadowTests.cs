@@ -49,7 +49,7 @@ public sealed class ShadowTests
         using var level = Ball(new Vector2(x, 1.2f), fields, floorTag);
         level.Host.Step();
 
-        Assert.Equal(a * 0.8f, level.Scene.Find("/BallShadow")!.GetComponent<ShapeRenderer>()!.Alpha, 3);
+        Assert.Equal(a * 0.8f, level.Get<ShapeRenderer>("/BallShadow").Alpha, 3);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class ShadowTests
         using var level = Ball(new Vector2(1f, 1.2f), feet: feet, more: TestLevels.Box("Crate", new Vector2(1f, 0.3f), new Vector2(0.4f, 0.2f), tag));
         level.Host.Step();
 
-        Assert.Equal(a * 0.8f, level.Scene.Find("/BallShadow")!.GetComponent<ShapeRenderer>()!.Alpha, 3);
+        Assert.Equal(a * 0.8f, level.Get<ShapeRenderer>("/BallShadow").Alpha, 3);
     }
 
     [Fact]

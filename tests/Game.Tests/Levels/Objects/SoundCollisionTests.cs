@@ -18,7 +18,7 @@ public sealed class SoundCollisionTests
         "{ \"name\": \"" + name + "\", \"position\": [" + x + ", 0], \"components\": [ { \"type\": \"RigidBody\", \"useAutoMass\": true, \"gravityScale\": 0 },"
         + " { \"type\": \"CircleCollider\", \"radius\": 0.3 } ] }";
 
-    private static RigidBody BodyOf(LevelFixture level, string name) => level.Scene.Find("/" + name)!.GetComponent<RigidBody>()!;
+    private static RigidBody BodyOf(LevelFixture level, string name) => level.Get<RigidBody>("/" + name);
 
     private static void Knock(LevelFixture level, string mover, float vx)
     {
@@ -60,7 +60,7 @@ public sealed class SoundCollisionTests
         using var level = Bell(fields);
         using var sounds = new SoundLog();
         if (add)
-            level.Scene.Find("/Bell")!.GetComponent<SoundCollision>()!.AddSoundBody(BodyOf(level, "Stone"));
+            level.Get<SoundCollision>("/Bell").AddSoundBody(BodyOf(level, "Stone"));
         level.Steps(2);
 
         Knock(level, "Stone", 6f);

@@ -24,7 +24,7 @@ public sealed class WaterTests
     {
         using var level = Pool(new Vector2(0f, 0.4f));
         using var sounds = new SoundLog();
-        var ball = level.Scene.Find("/Ball")!.GetComponent<RigidBody>()!;
+        var ball = level.Get<RigidBody>("/Ball");
         ball.Velocity = new Vector2(vx, vy);
 
         StepUntilSplash(level, sounds, "WaterIn");
@@ -42,7 +42,7 @@ public sealed class WaterTests
         using var level = Pool(new Vector2(0f, -0.4f));
         level.Steps(2);
         using var sounds = new SoundLog();
-        var ball = level.Scene.Find("/Ball")!.GetComponent<RigidBody>()!;
+        var ball = level.Get<RigidBody>("/Ball");
         ball.Velocity = new Vector2(0f, vy);
 
         StepUntilSplash(level, sounds, "WaterOut");
@@ -63,7 +63,7 @@ public sealed class WaterTests
         using var level = Pool(new Vector2(0f, y), tag);
         level.Steps(2);
         using var sounds = new SoundLog();
-        var ball = level.Scene.Find("/Ball")!.GetComponent<RigidBody>()!;
+        var ball = level.Get<RigidBody>("/Ball");
         ball.Velocity = new Vector2(0f, vy);
 
         level.Seconds(seconds);

@@ -7,7 +7,7 @@ namespace Game.Tests.Levels.LevelObjects.Level10;
 /// <summary>The attic as shipped: the sash creaks as it swings through shut, by its speed and direction.</summary>
 public sealed class Level10Tests
 {
-    private static RigidBody Window(LevelFixture level) => level.Scene.Find("/Window")!.GetComponent<RigidBody>()!;
+    private static RigidBody Window(LevelFixture level) => level.Get<RigidBody>("/Window");
 
     /// <summary>Puts the sash at <paramref name="rotation"/> turning at <paramref name="angularVelocity"/> and runs
     /// one step, where the window reads them before the world moves.</summary>

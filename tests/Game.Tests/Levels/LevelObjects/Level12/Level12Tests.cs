@@ -18,7 +18,7 @@ public sealed class Level12Tests
         return level;
     }
 
-    private static RigidBody Ball(LevelFixture level) => level.Scene.Find("/Basketball")!.GetComponent<RigidBody>()!;
+    private static RigidBody Ball(LevelFixture level) => level.Get<RigidBody>("/Basketball");
 
     /// <summary>Hook hits on all sorts of things: nothing (a static wall), the ball, and sticks as well as bounces.</summary>
     private static void Hit(LevelFixture level, int n)
@@ -35,7 +35,7 @@ public sealed class Level12Tests
     {
         using var level = Shop();
         using var sounds = new SoundLog();
-        var box = level.Scene.Find("/Cart")!.GetComponent<Level12WireBox>()!;
+        var box = level.Get<Level12WireBox>("/Cart");
 
         var heard = new List<List<string>>();
         for (int n = 1; n <= 5; n++)
@@ -69,7 +69,7 @@ public sealed class Level12Tests
         level.Seconds(1);
 
         Assert.Empty(sounds.Of(CartSounds));
-        Assert.Equal(Level12WireBox.HitCount, level.Scene.Find("/Cart")!.GetComponent<Level12WireBox>()!.HitCounter);
+        Assert.Equal(Level12WireBox.HitCount, level.Get<Level12WireBox>("/Cart").HitCounter);
     }
 
     [Fact]

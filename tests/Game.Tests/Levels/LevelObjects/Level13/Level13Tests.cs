@@ -14,7 +14,7 @@ public sealed class Level13Tests
     /// the wheel reads them before the world moves.</summary>
     private static void Roll(LevelFixture level, float x, float vx)
     {
-        RigidBody wheel = level.Scene.Find("/Wheel")!.GetComponent<RigidBody>()!;
+        RigidBody wheel = level.Get<RigidBody>("/Wheel");
         wheel.GravityScale = 0f;
         wheel.Position = new Vector2(x, 1.2f);
         wheel.Velocity = new Vector2(vx, 0f);
@@ -47,7 +47,7 @@ public sealed class Level13Tests
 
         Roll(level, x, vx);
 
-        Assert.Equal(sad, level.Scene.Find("/Wheel")!.GetComponent<Level13RightWheel>()!.Done);
+        Assert.Equal(sad, level.Get<Level13RightWheel>("/Wheel").Done);
         Assert.Equal(sad ? ["SadHm"] : [], sounds.Of(Sad));
         Assert.Empty(level.Errors);
     }

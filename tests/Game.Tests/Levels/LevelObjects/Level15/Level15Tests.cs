@@ -8,7 +8,7 @@ namespace Game.Tests.Levels.LevelObjects;
 /// <summary>The market as shipped: bounces kick the fruit up right of the jump line, and every bounce counts.</summary>
 public sealed class Level15Tests
 {
-    private static RigidBody Fruit(LevelFixture level, int n) => level.Scene.Find("/Fruit" + n)!.GetComponent<RigidBody>()!;
+    private static RigidBody Fruit(LevelFixture level, int n) => level.Get<RigidBody>("/Fruit" + n);
 
     private static LevelFixture Market()
     {

@@ -9,9 +9,9 @@ namespace Game.Tests.Levels.LevelObjects;
 /// <summary>The pet shop as shipped: the plug starts the tank's draining once, and the candy comes free at its end.</summary>
 public sealed class Level16Tests
 {
-    private static RigidBody Plug(LevelFixture level) => level.Scene.Find("/Plug")!.GetComponent<RigidBody>()!;
+    private static RigidBody Plug(LevelFixture level) => level.Get<RigidBody>("/Plug");
 
-    private static FixedJoint CandyJoint(LevelFixture level) => level.Scene.Find("/Candy")!.GetComponent<FixedJoint>()!;
+    private static FixedJoint CandyJoint(LevelFixture level) => level.Get<FixedJoint>("/Candy");
 
     private static LevelFixture Started()
     {
@@ -29,7 +29,7 @@ public sealed class Level16Tests
         LevelEvents.BounceHit(Plug(level));
         level.Seconds(6);
 
-        Assert.False(level.Scene.Find("/Plug")!.GetComponent<Level16AquariumPlug>()!.IsDone);
+        Assert.False(level.Get<Level16AquariumPlug>("/Plug").IsDone);
         Assert.True(CandyJoint(level).Enabled);
         Assert.Empty(level.Errors);
     }
@@ -38,7 +38,7 @@ public sealed class Level16Tests
     public void The_tank_drains_step_by_step_and_frees_the_candy_after_5_point_2_seconds()
     {
         using var level = Started();
-        Collider plugCollider = level.Scene.Find("/Plug")!.GetComponent<Collider>()!;
+        Collider plugCollider = level.Get<Collider>("/Plug");
         float grip = plugCollider.Friction;
 
         LevelEvents.StickHit(Plug(level));

@@ -11,13 +11,13 @@ public sealed class Level17Tests
 {
     private static readonly string[] Pictures = ["/PictureLeft", "/PictureMiddle", "/PictureRight"];
 
-    private static FixedJoint CandyJoint(LevelFixture level) => level.Scene.Find("/Candy")!.GetComponent<FixedJoint>()!;
+    private static FixedJoint CandyJoint(LevelFixture level) => level.Get<FixedJoint>("/Candy");
 
     /// <summary>Holds the pictures still without gravity, then turns each at its speed for one step.</summary>
     private static void Swing(LevelFixture level, params float[] speeds)
     {
         for (int i = 0; i < Pictures.Length; i++)
-            level.Scene.Find(Pictures[i])!.GetComponent<RigidBody>()!.AngularVelocity = speeds[i];
+            level.Get<RigidBody>(Pictures[i]).AngularVelocity = speeds[i];
         level.Steps(1);
     }
 
@@ -25,7 +25,7 @@ public sealed class Level17Tests
     {
         var level = LevelFixture.Shipped("Level17");
         foreach (string picture in Pictures)
-            level.Scene.Find(picture)!.GetComponent<RigidBody>()!.AngularDamping = 0f;
+            level.Get<RigidBody>(picture).AngularDamping = 0f;
         level.Steps(2);
         return level;
     }
@@ -43,7 +43,7 @@ public sealed class Level17Tests
         using var sounds = new SoundLog();
         Swing(level, left, middle, right);
 
-        Assert.Equal(loose, level.Scene.Find("/Candy")!.GetComponent<Level17Candy>()!.IsDone);
+        Assert.Equal(loose, level.Get<Level17Candy>("/Candy").IsDone);
         Assert.Equal(loose ? 1 : 0, sounds.Count(Level17Sounds.Secret));
         Assert.Empty(level.Errors);
     }

@@ -9,9 +9,9 @@ namespace Game.Tests.Levels.LevelObjects;
 /// the tail and takes hold again at any back flight.</summary>
 public sealed class Level18Tests
 {
-    private static RigidBody Tail(LevelFixture level) => level.Scene.Find("/Tail")!.GetComponent<RigidBody>()!;
+    private static RigidBody Tail(LevelFixture level) => level.Get<RigidBody>("/Tail");
 
-    private static HingeJoint Hip(LevelFixture level) => level.Scene.Find("/Tail")!.GetComponent<HingeJoint>()!;
+    private static HingeJoint Hip(LevelFixture level) => level.Get<HingeJoint>("/Tail");
 
     [Fact]
     public void The_tail_stays_slack_after_a_stick_until_the_hook_flies_back_from_anything()

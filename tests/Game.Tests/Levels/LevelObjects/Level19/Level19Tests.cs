@@ -10,7 +10,7 @@ namespace Game.Tests.Levels.LevelObjects;
 /// <summary>The armoury as shipped: the cannon fired once by a bounce, the glowing spot and the falling helmet.</summary>
 public sealed class Level19Tests
 {
-    private static RigidBody Cannon(LevelFixture level) => level.Scene.Find("/Cannon")!.GetComponent<RigidBody>()!;
+    private static RigidBody Cannon(LevelFixture level) => level.Get<RigidBody>("/Cannon");
 
     private static LevelFixture Started()
     {
@@ -40,7 +40,7 @@ public sealed class Level19Tests
         Assert.Equal(velocity, Candy.Body!.Velocity);
         level.Seconds(0.6);
         Assert.Equal(1, sounds.Count(Level19Sounds.Cannon));
-        Assert.True(level.Scene.Find("/Cannon")!.GetComponent<Level19FireEffect>()!.IsDone);
+        Assert.True(level.Get<Level19FireEffect>("/Cannon").IsDone);
         Assert.Empty(level.Errors);
     }
 
@@ -55,7 +55,7 @@ public sealed class Level19Tests
         LevelEvents.LevelStopped();
         level.Seconds(1);
 
-        Assert.False(level.Scene.Find("/Cannon")!.GetComponent<Level19FireEffect>()!.IsDone);
+        Assert.False(level.Get<Level19FireEffect>("/Cannon").IsDone);
         Assert.Equal(0, sounds.Count("FearfulAaah"));
     }
 
@@ -70,7 +70,7 @@ public sealed class Level19Tests
     public void The_glow_rises_and_dies_at_one_a_second_with_the_stay_in_the_spot(double inSeconds, double outSeconds, float glow)
     {
         using var level = Started();
-        var spot = level.Scene.Find("/Spot")!.GetComponent<Level19HeadEffect>()!;
+        var spot = level.Get<Level19HeadEffect>("/Spot");
         Assert.Equal(0f, spot.Ratio);
 
         PlayerBody.Body!.Position = new Vector2(0.5f, 1.3f);
@@ -95,7 +95,7 @@ public sealed class Level19Tests
     {
         using var level = Started();
         using var sounds = new SoundLog();
-        RigidBody helmet = level.Scene.Find("/Helmet")!.GetComponent<RigidBody>()!;
+        RigidBody helmet = level.Get<RigidBody>("/Helmet");
         level.Seconds(0.8);
         // Still falling past the spot where it rests: no clang yet.
         Assert.True(helmet.Position.Y > Level19Helmet.LandedBelowY || helmet.Velocity.Y < Level19Helmet.RestingVelocityY);

@@ -10,14 +10,14 @@ namespace Game.Tests.Levels.LevelObjects.Level20;
 /// <summary>The tomb's treasury as shipped: three look-alike candies, of which the third touched is the real one.</summary>
 public sealed class Level20Tests
 {
-    private static Level20Candy LookAlike(LevelFixture level, int n) => level.Scene.Find("/LookAlike" + n)!.GetComponent<Level20Candy>()!;
+    private static Level20Candy LookAlike(LevelFixture level, int n) => level.Get<Level20Candy>("/LookAlike" + n);
 
-    private static float Alpha(LevelFixture level, int n, string part) => level.Scene.Find("/LookAlike" + n + "/" + part)!.GetComponent<ShapeRenderer>()!.Alpha;
+    private static float Alpha(LevelFixture level, int n, string part) => level.Get<ShapeRenderer>("/LookAlike" + n + "/" + part).Alpha;
 
     /// <summary>Sets the look-alike down on the floor right beside the character, so that they touch.</summary>
     private static void Touch(LevelFixture level, int n)
     {
-        RigidBody lookAlike = level.Scene.Find("/LookAlike" + n)!.GetComponent<RigidBody>()!;
+        RigidBody lookAlike = level.Get<RigidBody>("/LookAlike" + n);
         lookAlike.Position = PlayerBody.Position + new Vector2(0.96f, -0.02f);
         lookAlike.Velocity = new Vector2(-0.5f, 0f);
         level.Steps(3);
@@ -26,7 +26,7 @@ public sealed class Level20Tests
     /// <summary>Moves the look-alike out of the character's way again.</summary>
     private static void Park(LevelFixture level, int n)
     {
-        RigidBody lookAlike = level.Scene.Find("/LookAlike" + n)!.GetComponent<RigidBody>()!;
+        RigidBody lookAlike = level.Get<RigidBody>("/LookAlike" + n);
         lookAlike.Position = new Vector2(2f + 2f * n, -2.8f);
         lookAlike.Velocity = Vector2.Zero;
         level.Steps(1);

@@ -14,13 +14,13 @@ public sealed class Level21Tests
     private static readonly string[] Watched =
         [Level21Sounds.SarcophagusHit, Level21Sounds.SarcophagusOpen, Level21Sounds.SarcophagusClose, "LaughH", "LaughHehehe", "FearfulAaah"];
 
-    private static RigidBody Lid(LevelFixture level) => level.Scene.Find("/SarcophagusTop")!.GetComponent<RigidBody>()!;
+    private static RigidBody Lid(LevelFixture level) => level.Get<RigidBody>("/SarcophagusTop");
 
-    private static Level21SarcophagusTop Top(LevelFixture level) => level.Scene.Find("/SarcophagusTop")!.GetComponent<Level21SarcophagusTop>()!;
+    private static Level21SarcophagusTop Top(LevelFixture level) => level.Get<Level21SarcophagusTop>("/SarcophagusTop");
 
-    private static SliderJoint Groove(LevelFixture level) => level.Scene.Find("/SarcophagusTop")!.GetComponent<SliderJoint>()!;
+    private static SliderJoint Groove(LevelFixture level) => level.Get<SliderJoint>("/SarcophagusTop");
 
-    private static PlayerStickDelay Ring(LevelFixture level) => level.Scene.Find("/SarcophagusTop/Ring")!.GetComponent<PlayerStickDelay>()!;
+    private static PlayerStickDelay Ring(LevelFixture level) => level.Get<PlayerStickDelay>("/SarcophagusTop/Ring");
 
     private static LevelFixture Chamber()
     {

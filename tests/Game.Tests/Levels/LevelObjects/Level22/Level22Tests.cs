@@ -13,9 +13,9 @@ public sealed class Level22Tests
 {
     private static readonly string[] Round = ["UnclearHm", "SadOhh", "AngryGrump", "SleepLalala", "AngryAngry"];
 
-    private static RigidBody Disguise(LevelFixture level) => level.Scene.Find("/SleepingCandy")!.GetComponent<RigidBody>()!;
+    private static RigidBody Disguise(LevelFixture level) => level.Get<RigidBody>("/SleepingCandy");
 
-    private static float Alpha(LevelFixture level, string path) => level.Scene.Find(path)!.GetComponent<ShapeRenderer>()!.Alpha;
+    private static float Alpha(LevelFixture level, string path) => level.Get<ShapeRenderer>(path).Alpha;
 
     [Theory]
     // Seconds from the level's start, and the emotion the round reaches then.
@@ -73,7 +73,7 @@ public sealed class Level22Tests
         Assert.False(Disguise(level).Simulated);
         Assert.True(Candy.Body!.Simulated);
         Assert.Equal(1, sounds.Count(Level22Sounds.Magic));
-        Assert.True(level.Scene.Find("/SleepingCandy")!.GetComponent<Level22Candy>()!.IsDone);
+        Assert.True(level.Get<Level22Candy>("/SleepingCandy").IsDone);
 
         level.Seconds(0.45);
         Assert.InRange(Alpha(level, "/Candy/Picture"), 0.3f, 0.6f);
