@@ -1,5 +1,7 @@
 using Game.App;
 
+using Game.Names;
+
 namespace Game.Flow;
 
 /// <summary>The events of the game flow's graph. The buttons' events are raised by the menus' click handlers; the rest

@@ -1,3 +1,4 @@
+using Game.Names;
 using Engine.Localization;
 using Game.App;
 

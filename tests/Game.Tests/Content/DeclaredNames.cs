@@ -1,3 +1,4 @@
+using Game.Names;
 using Game.App;
 using System.Reflection;
 

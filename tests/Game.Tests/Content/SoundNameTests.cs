@@ -1,3 +1,4 @@
+using Game.Names;
 using Engine.Audio.Bank;
 using Engine.Core;
 using Engine.Hosting;

@@ -1,5 +1,7 @@
 using Game.App;
 
+using Game.Names;
+
 namespace Game.Levels.Character;
 
 /// <summary>The events the character sends to its state graph.</summary>

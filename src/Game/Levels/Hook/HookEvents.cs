@@ -1,5 +1,7 @@
 using Game.App;
 
+using Game.Names;
+
 namespace Game.Levels.Hook;
 
 /// <summary>The events the hook sends to its own graph.</summary>

@@ -3,17 +3,15 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
 using Engine.Tweens;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level22;
 
 /// <summary>The candy asleep in disguise: while it hides the character grows bored, sad and angry in a 24-second
 /// round; a hook bounce on the disguise wakes the real candy in its place.</summary>
-public sealed class Level22Candy : Component
+public sealed class Level22Candy : LevelObject
 {
     public const float RevealSeconds = 1f;
     public const float SurpriseDelaySeconds = 0.5f;
@@ -37,29 +35,16 @@ public sealed class Level22Candy : Component
 
     private RigidBody? body;
     private bool done;
-    private bool stopped;
 
     public bool IsDone => done;
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable()
-    {
-        PlayerHook.BounceHitEvent += OnBounceHit;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.BounceHitEvent -= OnBounceHit;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
-    protected override void Start() => Routine.Run(RunCycle, nameof(Level22Candy));
-
-    private void OnLevelStopped() => stopped = true;
-
-    private bool Ended => done || stopped;
+    protected override void Start() => Run(RunCycle);
 
     private async Task RunCycle()
     {
@@ -67,13 +52,11 @@ public sealed class Level22Candy : Component
         {
             foreach ((float wait, Action play) in Cycle)
             {
-                await Delay.ScaledTime(wait);
-                if (Ended)
+                if (!await WaitScaled(wait) || done)
                     return;
                 play();
             }
-            await Delay.ScaledTime(CycleRestSeconds);
-            if (Ended)
+            if (!await WaitScaled(CycleRestSeconds) || done)
                 return;
         }
     }
@@ -92,13 +75,12 @@ public sealed class Level22Candy : Component
         candySprite?.TweenAlpha(1f, RevealSeconds);
         glanceSprite?.TweenAlpha(1f, RevealSeconds);
         SoundManager.Current.Play(Level22Sounds.Magic);
-        Routine.Run(Surprise, nameof(Level22Candy));
+        Run(Surprise);
     }
 
     private async Task Surprise()
     {
-        await Delay.ScaledTime(SurpriseDelaySeconds);
-        if (!stopped)
+        if (await WaitScaled(SurpriseDelaySeconds))
             EmbededSuprisedAah.Play();
     }
 }

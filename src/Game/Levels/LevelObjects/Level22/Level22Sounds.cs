@@ -1,3 +1,4 @@
+using Game.Names;
 using Game.App;
 
 namespace Game.Levels.LevelObjects.Level22;

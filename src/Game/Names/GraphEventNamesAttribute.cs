@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Names;
 
 /// <summary>Marks a static class whose string constants are the events the code sends to the state-machine graph
 /// content/graphs/<see cref="Graph"/>.fsm.json; the content checks fail on a constant no state takes and on an event

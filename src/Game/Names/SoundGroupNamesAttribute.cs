@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Names;
 
 /// <summary>Marks a static class whose string constants are sound group names the code plays; the content checks find
 /// it and fail on a name the shipped sound bank lacks.</summary>
