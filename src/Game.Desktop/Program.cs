@@ -62,10 +62,7 @@ static void RunWindow(GameLaunch launch, CommandLine options)
             FixedDelta = launch.Replay is not null || options.Record ? launch.FrameTime : options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
-        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
-        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
-        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
+        GameWindowModules.AddTo(host);
         host.AddModule(new RunEndModule(launch, options.ScreenshotPath));
         host.Run();
     }

@@ -44,12 +44,7 @@ public sealed class LevelLoadBench : IBench
 
     private static double InFreshProcess(int level)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string arg in Environment.GetCommandLineArgs().Skip(1).TakeWhile(a => a != "level-load"))
-            start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("level-load");
-        start.ArgumentList.Add(One);
-        start.ArgumentList.Add(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ProcessStartInfo start = BenchProcess.Of("level-load", One, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using Process child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
