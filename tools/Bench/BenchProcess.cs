@@ -2,20 +2,22 @@ using System.Diagnostics;
 
 namespace Bench;
 
-/// <summary>Another run of this bench in a process of its own, its standard output read by the caller.</summary>
+/// <summary>Another run of a bench in a process of its own, its standard output read by the caller.</summary>
 internal static class BenchProcess
 {
+    /// <summary>This bench again, whichever way this run was started.</summary>
     public static ProcessStartInfo Of(params string[] args)
     {
-        // The bench's own launcher beside its assembly, whichever way this run was started.
         string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Bench.exe" : "Bench");
-        var start = File.Exists(launcher)
-            ? new ProcessStartInfo(launcher)
-            : new ProcessStartInfo("dotnet") { ArgumentList = { typeof(BenchProcess).Assembly.Location } };
+        return File.Exists(launcher) ? At(launcher, args) : At("dotnet", [typeof(BenchProcess).Assembly.Location, .. args]);
+    }
+
+    /// <summary>The bench that <paramref name="launcher"/> starts.</summary>
+    public static ProcessStartInfo At(string launcher, params string[] args)
+    {
+        var start = new ProcessStartInfo(launcher) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
-        start.RedirectStandardOutput = true;
-        start.UseShellExecute = false;
         return start;
     }
 }

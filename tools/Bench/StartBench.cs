@@ -17,8 +17,7 @@ public sealed class StartBench : IBench
 
     public void Run(string[] args)
     {
-        string root = RepositoryRoot();
-        string game = Build(root);
+        string game = PlayerBuild.Game();
         string data = Path.Combine(Path.GetTempPath(), "hookaroo-start-" + Guid.NewGuid().ToString("N"));
         using var screen = new VirtualScreen();
         try
@@ -62,27 +61,5 @@ public sealed class StartBench : IBench
             process.Kill();
         process.WaitForExit();
         return seconds ?? throw new InvalidOperationException("the game ended before its main menu took a click");
-    }
-
-    // The player's build, as tools/play.sh starts it.
-    private static string Build(string root)
-    {
-        using Process build = Process.Start(new ProcessStartInfo("bash", [Path.Combine(root, "tools", "build-game.sh")])
-        { UseShellExecute = false, RedirectStandardOutput = true })!;
-        string game = build.StandardOutput.ReadToEnd().Trim();
-        build.WaitForExit();
-        if (build.ExitCode != 0 || !File.Exists(game))
-            throw new InvalidOperationException("the game did not build");
-        return game;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (string? at = AppContext.BaseDirectory; at is not null; at = Path.GetDirectoryName(at))
-        {
-            if (File.Exists(Path.Combine(at, "Hookaroo.slnx")))
-                return at;
-        }
-        throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
     }
 }
