@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Preferences;
 using Engine.Scenes;
-using Game.App;
 using Game.Desktop;
+using Game.Launch;
 using Game.Levels.Replays;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
