@@ -13,9 +13,16 @@ internal static class AttemptPlan
     public const double ProbeSeconds = 10;
 
     /// <summary>How far from the character an aimed press is made: the hook flies the press's way to its full reach
-    /// whatever the distance, and this close the press is on the view wherever the camera is (a press off the view,
-    /// like one on a button, is no touch of the level's).</summary>
-    public const float AimOffset = 1.5f;
+    /// whatever the distance, and this close the press is on the view wherever the camera is, even with the character
+    /// at a wall or on the ground (a press off the view, like one on a button, is no touch of the level's).</summary>
+    public const float AimOffset = 0.4f;
+
+    /// <summary>The probe's fans: each this many shots, one every <see cref="ProbeSeconds"/> / this.</summary>
+    public const int FanShots = 8;
+
+    /// <summary>Fans played for a resting place, each turned by a share of the angle between two of its shots, so
+    /// together they aim every 360 / (<see cref="FanShots"/> x this) degrees.</summary>
+    public const int Fans = 2;
 
     // The playfield a press at a world point can aim at: the walls and the view's height. Where the camera does not
     // show the point just then, the press does nothing, as a player's finger could not make it.
@@ -57,29 +64,32 @@ internal static class AttemptPlan
 
     public static LevelReplay ToReplay(int level, IReadOnlyList<Shot> shots) => new(level, LevelReplay.DefaultFrameTime, Touches(shots));
 
-    /// <summary>The probe of a resting place: the attempt as it was played, then a fan of shots aimed from the character
-    /// one after the other, from <paramref name="fromFrame"/> on.</summary>
-    public static LevelReplay Probe(LevelReplay attempt, int fromFrame)
+    /// <summary>A probe of a resting place: the attempt as it was played, then fan <paramref name="fan"/>'s shots aimed
+    /// from the character one after the other, from <paramref name="fromFrame"/> on.</summary>
+    public static LevelReplay Probe(LevelReplay attempt, int fromFrame, int fan)
     {
         double start = fromFrame * attempt.FrameTime;
         var touches = new List<ReplayTouch>(attempt.Touches);
-        foreach (Shot shot in ProbeFan(start))
+        foreach (Shot shot in ProbeFan(start, fan))
             AddShot(touches, shot, attempt.FrameTime);
         return new LevelReplay(attempt.Level, attempt.FrameTime, touches);
     }
 
-    /// <summary>Up first, then the sides and the diagonals, then down, each held long enough to reach and pull.</summary>
-    public static List<Shot> ProbeFan(double start)
+    /// <summary>Straight up first, then ever further round to both sides, each shot held long enough for the hook to fly
+    /// its full reach and pull.</summary>
+    public static List<Shot> ProbeFan(double start, int fan)
     {
-        int[] degrees = [90, 45, 135, 0, 180, 20, 160, 270];
-        double each = ProbeSeconds / degrees.Length;
-        var fan = new List<Shot>(degrees.Length);
-        for (int i = 0; i < degrees.Length; i++)
+        double step = 360.0 / FanShots, each = ProbeSeconds / FanShots;
+        var shots = new List<Shot>(FanShots);
+        for (int i = 0; i < FanShots; i++)
         {
-            float a = degrees[i] * MathF.PI / 180f;
-            fan.Add(new Shot(true, new Vector2(MathF.Cos(a), MathF.Sin(a)) * AimOffset, start + 0.05 + i * each, each - 0.25));
+            // 0, +1, -1, +2, -2 ... steps from straight up.
+            int side = (i + 1) / 2 * (i % 2 == 1 ? 1 : -1);
+            double degrees = 90 + (side + (double)fan / Fans) * step;
+            float a = (float)(degrees * Math.PI / 180);
+            shots.Add(new Shot(true, new Vector2(MathF.Cos(a), MathF.Sin(a)) * AimOffset, start + 0.05 + i * each, each - 0.25));
         }
-        return fan;
+        return shots;
     }
 
     public static int ToFrame(double seconds) => (int)Math.Round(seconds / LevelReplay.DefaultFrameTime);

@@ -129,8 +129,9 @@ internal sealed class AttemptRun : IDisposable
         CheckFinite();
         if (winFrame >= 0)
             return;
-        CheckBox("character", PlayerBody.Body is not null, PlayerBody.Position);
-        CheckBox("candy", Candy.Instance is { IsAlive: true }, Candy.Position);
+        CheckBox("character", PlayerBody.Body, PlayerBody.Position);
+        // A candy parked out of the way until the level brings it in (not simulated) is not in play.
+        CheckBox("candy", Candy.Instance is { IsAlive: true } ? Candy.Body : null, Candy.Position);
         Vector2 velocity = PlayerBody.Body?.Velocity ?? Vector2.Zero;
         restingFrames = velocity.Length() < RestSpeed ? restingFrames + 1 : 0;
         if (job.ProbeFrame is int from && PlayFrames >= from)
@@ -151,9 +152,9 @@ internal sealed class AttemptRun : IDisposable
         probeMoved = MathF.Max(probeMoved, Vector2.Distance(at, start));
     }
 
-    private void CheckBox(string what, bool present, Vector2 at)
+    private void CheckBox(string what, RigidBody? body, Vector2 at)
     {
-        if (!present || outOfBoxSeen)
+        if (body is not { IsAlive: true, Simulated: true } || !body.SceneObject.ActiveInHierarchy || outOfBoxSeen)
             return;
         string? where = at.X < box.Left ? "past the left wall" : at.X > box.Right ? "past the right wall"
             : at.Y < box.Bottom ? "below the ground" : at.Y > box.Top ? "far above the view" : null;

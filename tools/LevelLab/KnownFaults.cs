@@ -43,8 +43,9 @@ internal sealed class KnownFaults
                 throw new ContentException(place + ": expected an object with \"level\" and \"kind\"");
             if (!e.TryGetProperty("level", out JsonElement l) || !l.TryGetInt32(out int level) || level < 1)
                 throw new ContentException(place + ", field level: expected a level number of 1 or more");
+            // By name only: a number would parse as a kind too.
             if (!e.TryGetProperty("kind", out JsonElement k) || k.ValueKind != JsonValueKind.String
-                || !Enum.TryParse(k.GetString(), ignoreCase: false, out FaultKind kind) || !Enum.IsDefined(kind))
+                || !Enum.GetNames<FaultKind>().Contains(k.GetString()) || !Enum.TryParse(k.GetString(), out FaultKind kind))
                 throw new ContentException(place + ", field kind: expected one of " + string.Join(", ", Enum.GetNames<FaultKind>()));
             known.Add((level, kind));
         }

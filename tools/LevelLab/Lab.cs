@@ -33,8 +33,8 @@ internal sealed class Lab(LabOptions options, TextWriter output)
         foreach (int level in levels)
             attempts.AddRange(Plan(level));
         Play(attempts, "attempts");
-        List<(Attempt Of, Job Probe)> probes = PlanProbes(attempts);
-        Dictionary<int, JobResult> probed = Play(probes.Select(p => p.Probe).ToList(), "probes");
+        List<(Attempt Of, Job[] Fans)> probes = PlanProbes(attempts);
+        Dictionary<int, JobResult> probed = Play(probes.SelectMany(p => p.Fans).ToList(), "probes");
 
         var faults = new List<FoundFault>();
         foreach (Attempt a in attempts)
@@ -43,16 +43,19 @@ internal sealed class Lab(LabOptions options, TextWriter output)
                 faults.Add(new FoundFault(a.Level, a.Name, a.Seed, f, a.Job));
         }
         int diverged = 0;
-        foreach ((Attempt a, Job probe) in probes)
+        foreach ((Attempt a, Job[] fans) in probes)
         {
-            JobResult r = probed[probe.Id];
-            diverged += r.ProbeDiverged ? 1 : 0;
-            foreach (Fault f in r.Faults.DistinctBy(f => f.Kind))
-                faults.Add(new FoundFault(a.Level, a.Name + " (probed)", a.Seed, f, probe));
-            if (IsSoftLock(r))
-                faults.Add(new FoundFault(a.Level, a.Name, a.Seed, new Fault(FaultKind.SoftLock, probe.ProbeFrame ?? 0,
-                    "at rest at (" + Point(probe.RestAt) + "); the probe's fan of " + AttemptPlan.ProbeFan(0).Count + " shots moved it "
-                    + r.ProbeMoved.ToString("0.###", CultureInfo.InvariantCulture) + " in " + AttemptPlan.ProbeSeconds + " s"), probe));
+            var results = fans.Select(j => probed[j.Id]).ToList();
+            diverged += results.Any(r => r.ProbeDiverged) ? 1 : 0;
+            for (int i = 0; i < fans.Length; i++)
+            {
+                foreach (Fault f in results[i].Faults.DistinctBy(f => f.Kind))
+                    faults.Add(new FoundFault(a.Level, a.Name + " (probed)", a.Seed, f, fans[i]));
+            }
+            if (results.All(IsSoftLock))
+                faults.Add(new FoundFault(a.Level, a.Name, a.Seed, new Fault(FaultKind.SoftLock, fans[0].ProbeFrame ?? 0,
+                    "at rest at (" + Point(fans[0].RestAt) + "); no shot of " + AttemptPlan.Fans * AttemptPlan.FanShots + " aimed all round moved it "
+                    + AttemptPlan.ProbeSeconds + " s long (at most " + results.Max(r => r.ProbeMoved).ToString("0.###", CultureInfo.InvariantCulture) + ")"), fans[0]));
         }
         Reproduce(faults);
 
@@ -112,11 +115,11 @@ internal sealed class Lab(LabOptions options, TextWriter output)
         return results.ToDictionary(r => r.Id);
     }
 
-    /// <summary>One probe per resting place of each level (lost attempts whose character ended at rest), the first
-    /// attempts first, up to the option's number of places.</summary>
-    private List<(Attempt, Job)> PlanProbes(List<Attempt> attempts)
+    /// <summary>The probes of each level's resting places (lost attempts whose character ended at rest), one place per
+    /// cell, the first attempts first, up to the option's number of places: each a run per fan of shots.</summary>
+    private List<(Attempt, Job[])> PlanProbes(List<Attempt> attempts)
     {
-        var probes = new List<(Attempt, Job)>();
+        var probes = new List<(Attempt, Job[])>();
         foreach (IGrouping<int, Attempt> level in attempts.GroupBy(a => a.Level))
         {
             var places = new HashSet<(int, int)>();
@@ -128,9 +131,10 @@ internal sealed class Lab(LabOptions options, TextWriter output)
                     continue;
                 if (!places.Add(((int)MathF.Round(x / RestCell), (int)MathF.Round(y / RestCell))))
                     continue;
-                LevelReplay probe = AttemptPlan.Probe(LevelReplay.Parse(a.Job.Replay), a.Job.Frames);
+                LevelReplay played = LevelReplay.Parse(a.Job.Replay);
                 int frames = a.Job.Frames + AttemptPlan.ToFrame(AttemptPlan.ProbeSeconds) + 1;
-                probes.Add((a, new Job(nextId++, a.Level, probe.ToJson(), frames, a.Job.Frames, r.RestAt)));
+                probes.Add((a, [.. Enumerable.Range(0, AttemptPlan.Fans).Select(fan =>
+                    new Job(nextId++, a.Level, AttemptPlan.Probe(played, a.Job.Frames, fan).ToJson(), frames, a.Job.Frames, r.RestAt))]));
             }
         }
         return probes;

@@ -110,7 +110,8 @@ internal static class Pictures
                 r.Fill(c * cellPixels, y, cellPixels, cellPixels, counts[c, w] == 0 ? ((c + w) % 2 == 0 ? Back : Checker) : Heat(0.25 + 0.75 * counts[c, w] / most));
             }
         }
-        (int X, int Y) ToPixel(float x, float y) => ((int)((x + halfWidth) * pixels), top + (int)((halfHeight + bin - y) * pixels));
+        float topY = -halfHeight + rows * bin;
+        (int X, int Y) ToPixel(float x, float y) => ((int)((x + halfWidth) * pixels), top + (int)((topY - y) * pixels));
         if (level.Start is [float cx, float cy, float kx, float ky])
         {
             (int x, int y) = ToPixel(cx, cy);
