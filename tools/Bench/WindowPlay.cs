@@ -2,6 +2,7 @@ using Engine.Desktop;
 using Engine.Graphics;
 using Game.App;
 using Game.Flow;
+using Game.Launch;
 using Game.Services.StandIns;
 using static System.FormattableString;
 
