@@ -9,4 +9,6 @@ internal enum FileEntryKind
     Device,
     Pipe,
     Socket,
+    /// <summary>A symbolic link, when links are not followed.</summary>
+    Link,
 }
