@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Preferences;
 using Engine.Scenes;
-using Game.App;
 using Game.Desktop;
+using Game.Launch;
 using Game.Levels.Replays;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
@@ -63,10 +63,7 @@ static void RunWindow(GameLaunch launch, CommandLine options)
             FixedDelta = launch.Replay is not null || options.Record ? launch.FrameTime : options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
-        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
-        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
-        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
+        GameWindowModules.AddTo(host);
         host.AddModule(new RunEndModule(launch, options.ScreenshotPath));
         host.AddModule(new UnsavedNoticeModule());
         host.Run();
