@@ -9,4 +9,6 @@ public enum FileEntryKind
     Device,
     Pipe,
     Socket,
+    /// <summary>A symbolic link, when links are not followed.</summary>
+    Link,
 }

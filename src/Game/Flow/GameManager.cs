@@ -279,10 +279,23 @@ public sealed class GameManager : Component
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
         var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
-        if (load.Succeeded)
-            SendEvent(FlowEvents.LevelLoaded);
-        else
+        if (!load.Succeeded)
+        {
             levelLoadFailedHandlers.Value?.Invoke();
+            return;
+        }
+        await CollectLoadLeftovers();
+        SendEvent(FlowEvents.LevelLoaded);
+    }
+
+    /// <summary>In a frame of its own while the level stands still: the loading's garbage goes and the level's own
+    /// objects move on to the old generation, so play starts with an empty young generation and no collection falls
+    /// in it. Only the young generations: a full collection would take longer than a frame.</summary>
+    private static async Task CollectLoadLeftovers()
+    {
+        await Wait.NextFrame();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
+        await Wait.NextFrame();
     }
 
     private async Task PassLevelRoutine()

@@ -1,11 +1,12 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level1;
 
 /// <summary>The fan's blades hum, and the hum rises with their spin.</summary>
-public sealed class Level1FanBlades : Component
+public sealed class Level1FanBlades : LevelObject
 {
     public const float MaxAngularVelocity = 270f;
     public const float MinPitch = 0.6f;

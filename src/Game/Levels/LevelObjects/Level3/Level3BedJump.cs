@@ -4,6 +4,7 @@ using Engine.Physics;
 using Game.Levels.Character;
 using Game.Levels.Contacts;
 using Game.Levels.Emotions;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level3;
 
@@ -11,7 +12,7 @@ namespace Game.Levels.LevelObjects.Level3;
 /// character cheer now and then.</summary>
 // Wakes before the contact classifier, so each step it reads the last step's landing before the flags are cleared.
 [WakeOrder(-1)]
-public sealed class Level3BedJump : Component
+public sealed class Level3BedJump : LevelObject
 {
     public const float BedTopMinY = 2.9f;
     public const float BedTopMaxY = 3.1f;

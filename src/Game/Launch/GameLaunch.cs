@@ -4,12 +4,13 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.StateMachines;
 using Engine.UI;
+using Game.App;
 using Game.Developer;
 using Game.Flow;
 using Game.Levels.Replays;
 using Game.Services;
 
-namespace Game.App;
+namespace Game.Launch;
 
 /// <summary>The one way a run of the game starts, for the executable (window or headless) and for every test fixture:
 /// a fresh runtime (so every run static starts afresh), the run's options wired in, the first scene asked for.

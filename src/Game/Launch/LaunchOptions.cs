@@ -1,7 +1,7 @@
 using Engine.StateMachines;
 using Game.Flow;
 
-namespace Game.App;
+namespace Game.Launch;
 
 /// <summary>How a run of the game starts: the executable fills these from its command line, the tests from what each
 /// fixture needs. Everything left at its default launches the game as a player gets it.</summary>

@@ -2,7 +2,7 @@ using Engine.Core;
 using Game.Flow;
 using Game.Levels.Character;
 
-namespace Game.Developer;
+namespace Game.Levels.Objects;
 
 /// <summary>The developer button that wins the running level at once; anywhere but in play it does nothing.</summary>
 public sealed class PassLevelDebugButtonClick : Component

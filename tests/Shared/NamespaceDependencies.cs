@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace Engine.Tests.Architecture;
+namespace Tests.Shared;
 
 /// <summary>Which namespaces of an assembly use which: through base types, fields, signatures, attributes and the
 /// types, methods and fields that method bodies name (read from their IL), with compiler-made types (lambdas,

@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Developer;
+using Game.Flow;
+using Game.Levels.Objects;
 using Game.Menus;
 using Game.Progress;
 
-namespace Game.Flow;
+namespace Game.Launch;
 
 /// <summary>Plays a player's part from a script for automated runs: each event, from its frame on, waits until the
 /// player could cause it (its button on screen and taking touches, or the level in play for a pass) and then causes
