@@ -1,6 +1,6 @@
 using Engine.Desktop;
 using Engine.Graphics;
-using Game.App;
+using Game.Launch;
 using Game.Flow;
 using Game.Launch;
 using Game.Services.StandIns;
