@@ -2,7 +2,6 @@ using Engine.Desktop;
 using Engine.Graphics;
 using Game.Launch;
 using Game.Flow;
-using Game.Launch;
 using Game.Services.StandIns;
 using static System.FormattableString;
 
