@@ -1,6 +1,6 @@
 using Engine.Core;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using System.Globalization;
 
 namespace Game.Desktop;

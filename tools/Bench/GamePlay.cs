@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Graphics;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 
 namespace Bench;
 

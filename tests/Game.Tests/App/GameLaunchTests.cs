@@ -1,4 +1,4 @@
-using Game.App;
+using Game.Launch;
 using Game.Tests.Support;
 
 namespace Game.Tests.App;

@@ -1,11 +1,11 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.App;
 using Game.Input;
-using Game.Tests.Support;
+using Game.Launch;
 using Game.Levels.Stage;
 using Game.Tests.Input;
+using Game.Tests.Support;
 using System.Numerics;
 
 namespace Game.Tests.Levels;

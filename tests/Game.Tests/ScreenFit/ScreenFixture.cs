@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.App;
+using Game.Launch;
 using Game.ScreenFit;
 using Game.Services;
 using Game.Tests.Support;

@@ -2,8 +2,8 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.StateMachines;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using Game.Services;
 using Game.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.App;
+using Game.Launch;
 using Game.Levels.Character;
 using Game.Levels.Replays;
 using Game.Tests.Support;
