@@ -29,8 +29,8 @@ public sealed class PreferenceStore
 
     public const string SharedFileName = "preferences.dat";
 
-    private static PreferenceStore? shared;
-    private static string? sharedPath;
+    private static readonly RunStatic<PreferenceStore?> shared = new();
+    private static readonly RunStatic<string?> sharedPath = new();
 
     private readonly string passPhrase;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
@@ -77,7 +77,7 @@ public sealed class PreferenceStore
     /// the data folder with the pass phrase of the settings. With no pass phrase the game still runs on defaults, but
     /// nothing it sets is kept.
     /// </summary>
-    public static PreferenceStore Shared => shared ??= OpenShared(sharedPath ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
+    public static PreferenceStore Shared => shared.Value ??= OpenShared(sharedPath.Value ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
 
     /// <summary>Where the shared store takes its pass phrase from when it opens: the settings hand theirs over as the engine loads.</summary>
     public static Func<string?> SharedPassPhrase { get; set; } = () => null;
@@ -89,12 +89,12 @@ public sealed class PreferenceStore
     public static void UseSharedFile(string filePath)
     {
         FlushShared();
-        sharedPath = Path.GetFullPath(filePath);
-        shared = null;
+        sharedPath.Value = Path.GetFullPath(filePath);
+        shared.Value = null;
     }
 
     /// <summary>Waits for the shared store's save in flight, if the store was opened; hosts call it before they end.</summary>
-    public static bool FlushShared() => shared?.Flush() ?? true;
+    public static bool FlushShared() => shared.Value?.Flush() ?? true;
 
     /// <summary>The file, or empty for a store that keeps its values only in memory.</summary>
     public string FilePath { get; }
