@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop;
+using Engine.Preferences;
 using Game.Desktop;
 using Game.Launch;
 
@@ -18,6 +19,9 @@ using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions()))
         launch.RunHeadless(options.Frames, realTime: options.FixedDelta is null && options.Frames is null && launch.Replay is null && !options.Record);
     else if (!launch.IsOver)
         RunWindow(launch, options);
+    // A save that failed (a full disk) is tried once more, and the last one reaches the device before the process ends.
+    if (!PreferenceStore.FlushShared() && PreferenceStore.SharedCannotSave is null)
+        Log.Error("Preferences: what changed in this run could not be saved (see above); it is lost");
     Log.Info("stopped after " + Time.FrameCount + " frames, " + launch.Runtime.ErrorCount + " errors"
         + (Log.DroppedWrites > 0 ? ", " + Log.DroppedWrites + " log writes dropped" : ""));
     return launch.ExitCode();
@@ -36,11 +40,9 @@ static void RunWindow(GameLaunch launch, CommandLine options)
             FixedDelta = launch.Replay is not null || options.Record ? launch.FrameTime : options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
-        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
-        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
-        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
+        GameWindowModules.AddTo(host);
         host.AddModule(new RunEndModule(launch, options.ScreenshotPath));
+        host.AddModule(new UnsavedNoticeModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

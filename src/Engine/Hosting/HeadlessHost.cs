@@ -89,7 +89,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime.Scenes.UnloadAllNow();
         Runtime.Dispose();
-        PreferenceStore.FlushShared();
+        PreferenceStore.ReleaseShared();
         if (ownDataFolder is not null && Directory.Exists(ownDataFolder))
             Directory.Delete(ownDataFolder, recursive: true);
     }

@@ -161,7 +161,7 @@ public sealed class GameLaunch : IDisposable
         else
         {
             Runtime.Dispose();
-            Engine.Preferences.PreferenceStore.FlushShared();
+            Engine.Preferences.PreferenceStore.ReleaseShared();
         }
         // A content folder a test made and deletes after the run is no longer read.
         spritesRead.Wait();
