@@ -1,8 +1,8 @@
 using Engine.Audio.Bank;
 using Engine.Graphics;
 using Engine.Core;
-using Engine.Hosting;
 using Game.Levels.Emotions;
+using Game.Tests.Support;
 
 namespace Game.Tests.Content;
 
@@ -20,7 +20,7 @@ public sealed class EmotionContentTests
     [Fact]
     public void Every_emotion_class_has_its_clip_and_its_voice()
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
+        using var run = BareRun.Start();
         SoundBank bank = SoundBank.LoadFolder(Path.Combine(ShippedContent.Folder, "sounds"));
         List<string> names = EmotionNames();
 
@@ -43,8 +43,8 @@ public sealed class EmotionContentTests
     [MemberData(nameof(EmotionsLevelCodePlays))]
     public void Every_emotion_a_levels_code_plays_is_enabled_in_its_scene(int level, string emotions)
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
-        Scene? scene = host.LoadScene("Level" + level);
+        using var run = BareRun.Start();
+        Scene? scene = run.Host!.LoadScene("Level" + level);
         Assert.NotNull(scene);
         var present = scene.AllObjects()
             .Where(o => o.ActiveInHierarchy)
@@ -72,7 +72,7 @@ public sealed class EmotionContentTests
     [Fact]
     public void Every_mood_clip_ends_by_handing_the_character_back_to_its_state()
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
+        using var run = BareRun.Start();
         var missing = new List<string>();
         foreach (string name in EmotionNames().Where(n => !n.StartsWith("Idle", StringComparison.Ordinal)))
         {
