@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Hook;
 using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level1;
@@ -11,7 +12,6 @@ public sealed class Level1FanBlades : LevelObject
     public const float MaxAngularVelocity = 270f;
     public const float MinPitch = 0.6f;
     public const float MaxPitch = 1f;
-    public const string FanLoopSound = "FanLoop";
 
     private RigidBody? body;
     private SoundVoice sound;
@@ -25,7 +25,17 @@ public sealed class Level1FanBlades : LevelObject
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void Start() => sound = SoundManager.Current.Play(FanLoopSound, 1f, 1f, SceneObject.Scene);
+    protected override void OnLevelEnable() => PlayerHook.StickHitEvent += OnStickHit;
+
+    protected override void OnLevelDisable() => PlayerHook.StickHitEvent -= OnStickHit;
+
+    private void OnStickHit(RigidBody? hit)
+    {
+        if (hit is not null && hit == body)
+            LevelKeyEvents.Raise(Level1KeyEvents.BladeHooked);
+    }
+
+    protected override void Start() => sound = SoundManager.Current.Play(Level1Sounds.FanLoop, 1f, 1f, SceneObject.Scene);
 
     protected override void FixedUpdate()
     {

@@ -17,8 +17,6 @@ public sealed class Level3RobotCleaner : LevelObject
     public const float moveAcceleration = 10f;
     public const float EmotionDelay = 0.5f;
     public const float SidesTriggerDelay = 1f;
-    public const string BeepSound = "CleanerBeep";
-    public const string LoopSound = "CleanerLoop";
 
     public SceneObject? sensorOff;
     public SceneObject? sensorOn;
@@ -60,12 +58,13 @@ public sealed class Level3RobotCleaner : LevelObject
     private async Task SwitchOn()
     {
         moveDirection = -1;
+        LevelKeyEvents.Raise(Level3KeyEvents.CleanerStarted);
         sensorOff?.SetActive(false);
         sensorOn?.SetActive(true);
         leg1EmotionCollider?.SwitchOff();
         leg2EmotionCollider?.SwitchOff();
-        SoundManager.Current.Play(BeepSound, 1f);
-        SoundManager.Current.Play(LoopSound, 1f, 1f, SceneObject.Scene);
+        SoundManager.Current.Play(Level3Sounds.CleanerBeep, 1f);
+        SoundManager.Current.Play(Level3Sounds.CleanerLoop, 1f, 1f, SceneObject.Scene);
         if (!await WaitScaled(EmotionDelay))
             return;
         EmbededSurprisedOoh.Play();
