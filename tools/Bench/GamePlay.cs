@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Scenes;
 using Game.Flow;
 using Game.Launch;
 
@@ -16,6 +17,8 @@ internal sealed class GamePlay : IDisposable
     {
         launch = GameLaunch.Start(new LaunchOptions { ScreenSize = (1280, 720) });
         graphics = GraphicsSystem.Of(launch.Runtime);
+        // Levels load as in the window, spread over frames.
+        launch.Runtime.Scenes.LoadsInSlices = true;
     }
 
     public Engine.Hosting.HeadlessHost Host => launch.Host!;

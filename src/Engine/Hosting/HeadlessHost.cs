@@ -19,6 +19,8 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         // The run's own state starts here; what follows is set in it.
         Runtime = new Runtime();
+        // Same inputs, same frames: a load is never spread by how long a worker or a slice happened to take.
+        Runtime.Scenes.LoadsInSlices = false;
         // Headless runs never touch the player's saves: a fresh store each, unless a test keeps one across hosts.
         if (preferencesFile is null)
         {

@@ -13,6 +13,10 @@ public sealed class SceneManager : EngineSystem
     private readonly List<SlicedLoad> sliced = [];
     private readonly System.Diagnostics.Stopwatch sliceClock = new();
 
+    /// <summary>Whether <see cref="LoadSceneInSlices"/> slices; off, it loads as <see cref="LoadSceneAsync"/> does, so a
+    /// run on a manual clock gets the same frames every time.</summary>
+    public bool LoadsInSlices { get; set; } = true;
+
     /// <summary>What a load in slices may take of a frame; a root object started is finished, so it can run over.</summary>
     public static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(3);
 
@@ -67,6 +71,8 @@ public sealed class SceneManager : EngineSystem
     /// in the frame after the last is built.</summary>
     public SceneOperation LoadSceneInSlices(string name)
     {
+        if (!LoadsInSlices)
+            return LoadSceneAsync(name);
         var operation = new SceneOperation(name);
         string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
         sliced.Add(new SlicedLoad(name, operation, Task.Run(() => SceneLoader.ReadFile(path))));

@@ -350,6 +350,7 @@ public sealed class SceneLoadingTests : IDisposable
             "{ \"prefab\": \"Ball\", \"name\": \"Ball" + i + "\", \"position\": [" + i + ", 0] }"));
         File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), "{ \"objects\": [ " + objects + " ] }");
         Recorder.Journal.Clear();
+        host.Runtime.Scenes.LoadsInSlices = true;
 
         var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
         int frames = 0;
@@ -378,6 +379,7 @@ public sealed class SceneLoadingTests : IDisposable
         if (json is not null)
             File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), json);
         using var log = new LogCapture();
+        host.Runtime.Scenes.LoadsInSlices = true;
 
         var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
         for (var readBy = DateTime.UtcNow.AddSeconds(30); !op.IsDone && DateTime.UtcNow < readBy;)
