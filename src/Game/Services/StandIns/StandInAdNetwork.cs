@@ -235,7 +235,7 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
     {
         try
         {
-            return File.Exists(ConsentPath) && File.ReadAllText(ConsentPath).Trim() is "accepted" or "refused" ? File.ReadAllText(ConsentPath).Trim() : null;
+            return DataFiles.ReadText(ConsentPath)?.Trim() is ("accepted" or "refused") and var stored ? stored : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -248,8 +248,7 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
         consentAnswer = answer;
         try
         {
-            Directory.CreateDirectory(AppPaths.DataFolder);
-            File.WriteAllText(ConsentPath, answer);
+            DataFiles.WriteText(ConsentPath, answer);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -59,7 +59,7 @@ public sealed class StandInAttribution(Func<string> consent) : IAttributionServi
     {
         try
         {
-            return File.Exists(Path) && File.ReadAllText(Path).Trim() is { Length: > 0 } id ? id : null;
+            return DataFiles.ReadText(Path)?.Trim() is { Length: > 0 } id ? id : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -71,8 +71,7 @@ public sealed class StandInAttribution(Func<string> consent) : IAttributionServi
     {
         try
         {
-            Directory.CreateDirectory(AppPaths.DataFolder);
-            File.WriteAllText(Path, id ?? "");
+            DataFiles.WriteText(Path, id ?? "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

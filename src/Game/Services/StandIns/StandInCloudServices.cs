@@ -81,11 +81,10 @@ public sealed class StandInCloudServices : ICloudServices
         string path = Path.Combine(AppPaths.DataFolder, PlayerIdFile);
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } stored)
+            if (DataFiles.ReadText(path)?.Trim() is { Length: > 0 } stored)
                 return stored;
             string made = Guid.NewGuid().ToString("N");
-            Directory.CreateDirectory(AppPaths.DataFolder);
-            File.WriteAllText(path, made);
+            DataFiles.WriteText(path, made);
             return made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
