@@ -31,7 +31,10 @@ public static class DataFiles
 
     /// <summary>Replaces the file with <paramref name="text"/>: written beside it, then renamed over it, so a reader
     /// never sees half of it and a link at its name is replaced, not written through.</summary>
-    public static void WriteText(string path, string text)
+    public static void WriteText(string path, string text) => WriteBytes(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>As <see cref="WriteText"/>, for bytes.</summary>
+    public static void WriteBytes(string path, byte[] bytes)
     {
         PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = path + ".tmp";
@@ -41,7 +44,7 @@ public static class DataFiles
         else if (kind != FileEntryKind.Missing)
             throw new IOException(temporary + " is " + PrivateFiles.Describe(kind) + ", not a file");
         using (var stream = new FileStream(temporary, PrivateFiles.Create(FileMode.CreateNew, FileAccess.Write)))
-            stream.Write(Encoding.UTF8.GetBytes(text));
+            stream.Write(bytes);
         File.Move(temporary, path, overwrite: true);
     }
 
@@ -52,8 +55,9 @@ public static class DataFiles
         FileEntryKind kind = PrivateFiles.KindOf(path);
         if (kind is not (FileEntryKind.Missing or FileEntryKind.RegularFile))
             throw new IOException(path + " is " + PrivateFiles.Describe(kind) + ", not a file");
-        using var stream = new FileStream(path, PrivateFiles.Create(FileMode.Append, FileAccess.Write));
-        stream.Write(Encoding.UTF8.GetBytes(text));
+        using (var stream = new FileStream(path, PrivateFiles.Create(FileMode.Append, FileAccess.Write)))
+            stream.Write(Encoding.UTF8.GetBytes(text));
+        PrivateFiles.MakePrivate(path);
     }
 
     /// <summary>Whether there is nothing at <paramref name="path"/>, not even a link that leads nowhere.</summary>

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>What stands at a path, as far as reading and replacing a file there goes.</summary>
-internal enum FileEntryKind
+public enum FileEntryKind
 {
     Missing,
     RegularFile,

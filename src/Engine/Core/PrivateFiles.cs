@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// What the game keeps on the device is the player's alone: folders it makes are 0700 and files 0600. Only regular
 /// files are read or replaced: a directory, device or pipe at a file's name would hang, never end or fail every write.
 /// </summary>
-internal static class PrivateFiles
+public static class PrivateFiles
 {
     public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 

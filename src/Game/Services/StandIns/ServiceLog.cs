@@ -46,7 +46,7 @@ public static class ServiceLog
         {
             try
             {
-                DataFiles.AppendText(FilePath, line);
+                StandInFiles.Append(FilePath, line);
                 failing.Value = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

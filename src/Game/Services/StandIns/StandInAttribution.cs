@@ -71,7 +71,7 @@ public sealed class StandInAttribution(Func<string> consent) : IAttributionServi
     {
         try
         {
-            DataFiles.WriteText(Path, id ?? "");
+            StandInFiles.Write(Path, id ?? "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

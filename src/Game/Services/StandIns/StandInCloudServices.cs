@@ -84,7 +84,7 @@ public sealed class StandInCloudServices : ICloudServices
             if (DataFiles.ReadText(path)?.Trim() is { Length: > 0 } stored)
                 return stored;
             string made = Guid.NewGuid().ToString("N");
-            DataFiles.WriteText(path, made);
+            StandInFiles.Write(path, made);
             return made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

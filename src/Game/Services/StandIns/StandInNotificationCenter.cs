@@ -107,7 +107,7 @@ public sealed class StandInNotificationCenter : INotificationCenter
                 json.WriteEndArray();
                 json.WriteEndObject();
             }
-            DataFiles.WriteText(path, Encoding.UTF8.GetString(file.ToArray()));
+            StandInFiles.Write(path, file.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

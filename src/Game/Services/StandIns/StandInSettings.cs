@@ -159,7 +159,7 @@ public sealed class StandInSettings
         {
             try
             {
-                DataFiles.WriteText(path, DefaultText + "\n");
+                StandInFiles.Write(path, DefaultText + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

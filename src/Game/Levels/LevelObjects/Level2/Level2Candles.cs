@@ -18,8 +18,6 @@ public sealed class Level2Candles : LevelObject, ICollisionEnterHandler
     public const float KnockAngularVelocity = -90f;
     public const float BrokenBelowY = 1.25f;
     public const float EmotionDelay = 0.2f;
-    public const string HitSound = "CandlesHit";
-    public const string BreakSound = "CandlesBreak";
 
     public List<SceneObject> fires = [];
 
@@ -55,7 +53,7 @@ public sealed class Level2Candles : LevelObject, ICollisionEnterHandler
                 fire.Destroy();
         }
         PlayerHook.BounceHitEvent -= OnBounceHit;
-        SoundManager.Current.Play(HitSound, 1f);
+        SoundManager.Current.Play(Level2Sounds.CandlesHit, 1f);
         if (!await WaitScaled(EmotionDelay))
             return;
         EmbededShameOops.Play();
@@ -64,7 +62,7 @@ public sealed class Level2Candles : LevelObject, ICollisionEnterHandler
             await Delay.Yield();
         if (!IsLevelOn)
             return;
-        SoundManager.Current.Play(BreakSound, 1f);
+        SoundManager.Current.Play(Level2Sounds.CandlesBreak, 1f);
         if (await WaitScaled(EmotionDelay))
             EmbededShameOoh.Play();
     }

@@ -21,7 +21,6 @@ public sealed class Level3BedJump : LevelObject
     public const float FullRebound = 2.5f;
     public const float CheerVolume = 0.75f;
     public const int CheerCycle = 4;
-    public const string BedJumpSound = "BedJump";
 
     private RigidBody? body;
     private BodyCollision? bodyCollision;
@@ -45,7 +44,7 @@ public sealed class Level3BedJump : LevelObject
         if (position.Y <= BedTopMinY || position.Y >= BedTopMaxY || position.X <= -BedHalfWidth || position.X >= BedHalfWidth)
             return;
         float volume = Volume(body.Velocity.Y);
-        SoundManager.Current.Play(BedJumpSound, volume);
+        SoundManager.Current.Play(Level3Sounds.BedJump, volume);
         if (volume < CheerVolume || !PlayerAnim.IsIdleBlinkAnim)
             return;
         animCounter++;

@@ -14,7 +14,6 @@ public sealed class Level3Player : LevelObject
 {
     public const float InputBlockSeconds = 2f;
     public const float WakeUpSeconds = 1.5f;
-    public const string SleepSound = "SleepZzz";
 
     private bool startDone;
     private bool flighted;
@@ -46,7 +45,7 @@ public sealed class Level3Player : LevelObject
 
     private void WakeUp()
     {
-        SoundManager.Current.StopAll(SleepSound);
+        SoundManager.Current.StopAll(Level3Sounds.SleepZzz);
         EmbededRandomYawn.Play();
         flighted = true;
         PlayerHook.ForwardFlightEvent -= OnForwardFlight;

@@ -17,8 +17,6 @@ public sealed class Level3RobotCleaner : LevelObject
     public const float moveAcceleration = 10f;
     public const float EmotionDelay = 0.5f;
     public const float SidesTriggerDelay = 1f;
-    public const string BeepSound = "CleanerBeep";
-    public const string LoopSound = "CleanerLoop";
 
     public SceneObject? sensorOff;
     public SceneObject? sensorOn;
@@ -64,8 +62,8 @@ public sealed class Level3RobotCleaner : LevelObject
         sensorOn?.SetActive(true);
         leg1EmotionCollider?.SwitchOff();
         leg2EmotionCollider?.SwitchOff();
-        SoundManager.Current.Play(BeepSound, 1f);
-        SoundManager.Current.Play(LoopSound, 1f, 1f, SceneObject.Scene);
+        SoundManager.Current.Play(Level3Sounds.CleanerBeep, 1f);
+        SoundManager.Current.Play(Level3Sounds.CleanerLoop, 1f, 1f, SceneObject.Scene);
         if (!await WaitScaled(EmotionDelay))
             return;
         EmbededSurprisedOoh.Play();

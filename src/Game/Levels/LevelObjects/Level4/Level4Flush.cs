@@ -15,7 +15,6 @@ public sealed class Level4Flush : LevelObject, ICollisionEnterHandler
     public const float WaterSurfaceY = 0.22f;
     public const float WaterSeconds = 2.5f;
     public const float LaughDelay = 1.5f;
-    public const string FlushSound = "Flush";
 
     public Transform? waterTransform;
 
@@ -45,7 +44,7 @@ public sealed class Level4Flush : LevelObject, ICollisionEnterHandler
         if (done)
             return;
         // One voice at most (the group's limit): a hooked flush both touches and sticks in one step and sounds once.
-        SoundManager.Current.Play(FlushSound, 1f);
+        SoundManager.Current.Play(Level4Sounds.Flush, 1f);
         if (waterTransform is not null)
         {
             // A flush again moves on from where the water is, not from a second tween pulling the other way.
