@@ -313,7 +313,9 @@ internal sealed class SceneLoader
         }
         foreach (JsonElement o in overrides.EnumerateArray())
         {
-            string relative = o.TryGetProperty("path", out JsonElement p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "";
+            if (!IsWellTyped(o, file, instancePath))
+                continue;
+            string relative = o.TryGetProperty("path", out JsonElement p) ? p.GetString()! : "";
             SceneObject? target = relative.Length == 0 ? instance : instance.Find(relative);
             string path = instancePath + (relative.Length == 0 ? "" : "/" + relative);
             if (target is null)
@@ -334,13 +336,13 @@ internal sealed class SceneLoader
                 BuildContents(target, o, file, path, prefabRoot: null);
                 continue;
             }
-            Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);
+            Type? type = ComponentTypes.Find(typeName.GetString()!, out string? problem);
             if (type is null)
             {
                 errors.Add(file + ": object " + path + ", override: " + problem);
                 continue;
             }
-            int index = o.TryGetProperty("index", out JsonElement i) && i.TryGetInt32(out int n) ? n : 0;
+            int index = o.TryGetProperty("index", out JsonElement i) ? i.GetInt32() : 0;
             Component? component = target.Components.Where(type.IsInstanceOfType).ElementAtOrDefault(index);
             if (component is null)
             {
@@ -349,6 +351,33 @@ internal sealed class SceneLoader
             }
             SetFields(component, o, file, path, prefabRoot: null, skip: overrideKeys);
         }
+    }
+
+    /// <summary>An override is an object whose "path" and "type" are texts and whose "index" is a whole number from 0;
+    /// anything else is an error naming the override by its place in the list.</summary>
+    private bool IsWellTyped(JsonElement o, string file, string instancePath)
+    {
+        string at = file + ": object " + instancePath + ", override";
+        if (o.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(at + ": expected an object, not " + o.ValueKind.ToString().ToLowerInvariant());
+            return false;
+        }
+        bool good = true;
+        foreach (string text in (ReadOnlySpan<string>)["path", "type"])
+        {
+            if (o.TryGetProperty(text, out JsonElement value) && value.ValueKind != JsonValueKind.String)
+            {
+                errors.Add(at + ", field " + text + ": expected a text, not " + value.ValueKind.ToString().ToLowerInvariant());
+                good = false;
+            }
+        }
+        if (o.TryGetProperty("index", out JsonElement index) && !(index.ValueKind == JsonValueKind.Number && index.TryGetInt32(out int n) && n >= 0))
+        {
+            errors.Add(at + ", field index: expected a whole number from 0, not " + index.GetRawText());
+            good = false;
+        }
+        return good;
     }
 
     private void BuildComponent(SceneObject obj, JsonElement element, string file, string path, SceneObject? prefabRoot)
