@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Physics;
-using Game.App;
+using Game.Launch;
 using Game.Flow;
 using Game.Input;
 using Game.Levels.Character;

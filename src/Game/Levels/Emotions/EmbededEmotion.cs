@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Scenes;
 using Game.Levels.AddOns;
 using Game.Levels.Character;
 using Game.Levels.Stage;
@@ -8,7 +9,9 @@ using Game.Levels.Stage;
 namespace Game.Levels.Emotions;
 
 /// <summary>An emotion of the character placed in the level: a clip on the character's picture and a voice sound. It
-/// plays when something raises an event with a transform it lies under, or when its class is played by name.</summary>
+/// plays when something raises an event with a transform it lies under, or when its class is played by name. A scene
+/// places one by its word: { "emotion": "SleepZzz" }.</summary>
+[SceneShorthand("emotion", Prefab = "Emotion", TypePrefix = "Embeded", WordFields = ["animationClip"])]
 public abstract class EmbededEmotion : LevelObject
 {
     public const float DefaultStartDelay = 0.5f;
