@@ -28,6 +28,7 @@ public sealed class RunStateTests
         ["Engine.Platform.AppSettings.current"] = "read from the content folder",
         ["Engine.Platform.AppSettings.currentPath"] = "read from the content folder",
         ["Engine.Scenes.ComponentTypes.byName"] = "the component types of the assemblies loaded",
+        ["Engine.Scenes.ComponentTypes.byShorthand"] = "the component types of the assemblies loaded",
         ["Engine.Scenes.ComponentTypes.assemblyCount"] = "the component types of the assemblies loaded",
         ["Engine.Core.Transform.versionCounter"] = "change stamps, which only have to differ from every earlier one",
         ["Engine.Preferences.PreferenceStore.<SharedPassPhrase>k__BackingField"] = "linked once as the engine loads",
