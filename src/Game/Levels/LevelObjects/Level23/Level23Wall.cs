@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Physics.Joints;
+using Engine.Scenes;
 using Game.Levels.Character;
 using Game.Levels.Emotions;
 using Game.Levels.Stage;
@@ -10,7 +11,7 @@ namespace Game.Levels.LevelObjects.Level23;
 /// <summary>A stone wall on its slider: its motor raises it while one of its torches is pulled; without the motor it
 /// falls back, never faster than <see cref="downVelocity"/>, and thuds on the ground. The character reacts to the pulls
 /// of a two-torch wall and to where it stands when a wall lands.</summary>
-public sealed class Level23Wall : LevelObject
+public sealed class Level23Wall : LevelObject, ISceneLoadCheck
 {
     /// <summary>Rising faster than this the wall counts as having gone up.</summary>
     public const float RisingSpeed = 0.5f;
@@ -35,6 +36,14 @@ public sealed class Level23Wall : LevelObject
     private bool wasUp2;
     private bool firstTorch2 = true;
     private int torchEmoCounter;
+
+    public void CheckOnLoad(SceneLoadCheck check)
+    {
+        if (torchBody is null)
+            check.Fail(nameof(torchBody), "names no torch: nothing could raise the wall");
+        if (GetComponent<RigidBody>() is null || GetComponent<SliderJoint>() is null)
+            check.Fail("joint", "needs a RigidBody and a SliderJoint on its own object");
+    }
 
     protected override void Awake()
     {

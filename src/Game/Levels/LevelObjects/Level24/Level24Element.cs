@@ -1,13 +1,14 @@
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level24;
 
 /// <summary>One of the elements the ray feeds: lit in a step only when the ray's collider touched it in the contact pass
 /// before, dark otherwise, and dark for good once all four have gone dark together.</summary>
-public sealed class Level24Element : LevelObject, ITriggerEnterHandler, ITriggerStayHandler
+public sealed class Level24Element : LevelObject, ITriggerEnterHandler, ITriggerStayHandler, ISceneLoadCheck
 {
     /// <summary>The element's dark picture.</summary>
     public Shape? offSprite;
@@ -26,14 +27,21 @@ public sealed class Level24Element : LevelObject, ITriggerEnterHandler, ITrigger
         onSprite = sprite?.Shape;
     }
 
-    protected override void Start()
+    public void CheckOnLoad(SceneLoadCheck check)
     {
-        // Without the counter the element could only fault every step: say so once and stay out of play.
-        if (Level24Elements.Instance is null)
+        if (trigger is null)
+            check.Fail(nameof(trigger), "names no collider: the ray could never light the element");
+        if (offSprite is null)
+            check.Fail(nameof(offSprite), "names no picture for the dark element");
+        if (GetComponent<ShapeRenderer>() is null)
+            check.Fail("sprite", "needs a ShapeRenderer on its own object to show its light");
+        // Every step the element reports to the level's counter; a level without one could never free the candy.
+        foreach (SceneObject obj in SceneObject.Scene.AllObjects())
         {
-            Log.Error("Level24Element: the level has no Level24Elements, so " + SceneObject.Path + " is left out");
-            Enabled = false;
+            if (obj.GetComponent<Level24Elements>() is not null)
+                return;
         }
+        check.Fail("Level24Elements", "the level has no Level24Elements to count the dark elements");
     }
 
     public void OnTriggerEnter(Collider other) => Touch(other);

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics.Joints;
+using Engine.Scenes;
 using Engine.Tweens;
 using Game.Levels.Emotions;
 using Game.Levels.Stage;
@@ -10,7 +11,7 @@ namespace Game.Levels.LevelObjects.Level24;
 
 /// <summary>Counts the elements found dark in each step: every new highest count sounds and amuses the character while
 /// the ray's hum fades a little; all four dark at once free the candy and put the ray out.</summary>
-public sealed class Level24Elements : LevelObject
+public sealed class Level24Elements : LevelObject, ISceneLoadCheck
 {
     public const int AllDark = 4;
     public const float EmotionDelaySeconds = 0.5f;
@@ -41,6 +42,12 @@ public sealed class Level24Elements : LevelObject
     {
         if (instance.Value is { done: false } elements)
             elements.counter++;
+    }
+
+    public void CheckOnLoad(SceneLoadCheck check)
+    {
+        if (candyJoint is null)
+            check.Fail(nameof(candyJoint), "names no FixedJoint: the candy could never come free");
     }
 
     protected override void Awake()
