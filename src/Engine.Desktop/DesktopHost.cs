@@ -95,7 +95,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         input.Update(this);
         FeedMouse();
         foreach (IDesktopModule module in modules)
-            Guard(module, "update", module.Update);
+            Guard(module, ModuleCall.Update);
 
         double delta = options.FixedDelta ?? gameTime.ElapsedGameTime.TotalSeconds;
         runtime.RunFrame(delta);
@@ -107,7 +107,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.Clear(ClearColor);
         foreach (IDesktopModule module in modules)
-            Guard(module, "draw", module.Draw);
+            Guard(module, ModuleCall.Draw);
         base.Draw(gameTime);
         if (options.Frames is int limit && frames >= limit)
         {
@@ -121,7 +121,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         foreach (IDesktopModule module in modules)
-            Guard(module, "stop", module.Dispose);
+            Guard(module, ModuleCall.Stop);
         base.UnloadContent();
     }
 
@@ -199,15 +199,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             mouse.LeftButton == ButtonState.Pressed, Screen.Height, reachesGame);
     }
 
-    private static void Guard(IDesktopModule module, string what, Action action)
+    private enum ModuleCall { Update, Draw, Stop }
+
+    // A call by kind, not by delegate: a delegate made for each module each frame would be garbage every frame.
+    private static void Guard(IDesktopModule module, ModuleCall call)
     {
         try
         {
-            action();
+            switch (call)
+            {
+                case ModuleCall.Update: module.Update(); break;
+                case ModuleCall.Draw: module.Draw(); break;
+                case ModuleCall.Stop: module.Dispose(); break;
+            }
         }
         catch (Exception e)
         {
-            Log.Error(e, module.GetType().Name + " " + what);
+            Log.Error(e, module.GetType().Name + " " + call.ToString().ToLowerInvariant());
         }
     }
 }

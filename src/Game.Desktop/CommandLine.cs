@@ -1,6 +1,6 @@
 using Engine.Core;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using System.Globalization;
 
 namespace Game.Desktop;
@@ -119,14 +119,15 @@ internal sealed record CommandLine
     }
 
     /// <summary>What the game's one start-up path takes from these options.</summary>
-    public LaunchOptions ToLaunchOptions(Game.Levels.Replays.LevelReplay? replay) => new()
+    public LaunchOptions ToLaunchOptions() => new()
     {
+        LogFile = AppPaths.LogFile,
         Scene = Scene,
         Headless = Headless,
         FrameTime = FixedDelta ?? Game.Levels.Replays.LevelReplay.DefaultFrameTime,
         Variant = Variant,
         Level = Level,
-        Replay = replay,
+        ReplayFile = ReplayPath,
         RecordFolder = Record ? ReplayFolder() : null,
         FlowEvents = FlowEvents,
         InstallServices = () => Game.Services.StandIns.StandInServices.Install(Game.Flow.GameVersion.IsAnyWebVersion || PlaysAlone, interactive: !Headless),

@@ -1,10 +1,8 @@
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Preferences;
-using Engine.Scenes;
-using Game.App;
 using Game.Desktop;
-using Game.Levels.Replays;
+using Game.Launch;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
 if (options is null)
@@ -14,39 +12,19 @@ if (options is null)
     return 2;
 }
 
-// The shapes take a while to read; the first scene's look-ups wait for them while the rest of the start-up runs.
-Engine.Graphics.SpriteLibrary.LoadInBackground();
-Log.OpenFile(AppPaths.LogFile);
-Log.Info("starting, scene " + options.Scene + (options.Headless ? ", headless" : ""));
-
-LevelReplay? replay = null;
-if (options.ReplayPath is { } path)
-{
-    try
-    {
-        replay = LevelReplay.Load(path);
-    }
-    catch (FormatException e)
-    {
-        Log.Error(e.Message);
-        Log.CloseFile();
-        return 1;
-    }
-}
-
-using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions(replay)))
+using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions()))
 {
     if (launch.Host is not null)
         // Without a fixed delta (or a replay's own) and a frame count, the headless loop keeps real time.
         launch.RunHeadless(options.Frames, realTime: options.FixedDelta is null && options.Frames is null && launch.Replay is null && !options.Record);
     else if (!launch.IsOver)
         RunWindow(launch, options);
-    // A save still writing finishes before the process ends.
-    PreferenceStore.FlushShared();
-    Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors"
+    // A save that failed (a full disk) is tried once more, and the last one reaches the device before the process ends.
+    if (!PreferenceStore.FlushShared() && PreferenceStore.SharedCannotSave is null)
+        Log.Error("Preferences: what changed in this run could not be saved (see above); it is lost");
+    Log.Info("stopped after " + Time.FrameCount + " frames, " + launch.Runtime.ErrorCount + " errors"
         + (Log.DroppedWrites > 0 ? ", " + Log.DroppedWrites + " log writes dropped" : ""));
-    Log.CloseFile();
-    return launch.ExitCode(Log.ErrorCount);
+    return launch.ExitCode();
 }
 
 static void RunWindow(GameLaunch launch, CommandLine options)
@@ -62,11 +40,9 @@ static void RunWindow(GameLaunch launch, CommandLine options)
             FixedDelta = launch.Replay is not null || options.Record ? launch.FrameTime : options.FixedDelta,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.AddModule(new Engine.Desktop.Rendering.SceneRenderer());
-        host.AddModule(new Engine.Desktop.Audio.AudioOutput());
-        host.AddModule(new Engine.Desktop.DevPanel.DevPanelModule());
-        host.AddModule(new Engine.Desktop.Platform.FramePaceModule());
+        GameWindowModules.AddTo(host);
         host.AddModule(new RunEndModule(launch, options.ScreenshotPath));
+        host.AddModule(new UnsavedNoticeModule());
         host.Run();
     }
     catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)

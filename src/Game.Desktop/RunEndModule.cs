@@ -1,5 +1,5 @@
 using Engine.Desktop;
-using Game.App;
+using Game.Launch;
 
 namespace Game.Desktop;
 

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Graphics;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 
 namespace Bench;
 
@@ -14,8 +14,6 @@ internal sealed class GamePlay : IDisposable
 
     public GamePlay()
     {
-        // As the executable starts.
-        SpriteLibrary.LoadInBackground();
         launch = GameLaunch.Start(new LaunchOptions { ScreenSize = (1280, 720) });
         graphics = GraphicsSystem.Of(launch.Runtime);
     }

@@ -4,13 +4,15 @@ using static System.FormattableString;
 namespace Bench;
 
 /// <summary>
-/// From the main menu to a level's first played frame, the longest single frame on the way, in milliseconds. Each
-/// level is measured as the first of a fresh process (its own child run of this bench), so first-use costs count;
-/// prints the worst over every level and which it was. Args: levels to measure (all by default).
+/// From the main menu to a level's first played frame, the longest single frame on the way, in milliseconds. Each run
+/// is the first of a fresh process of the player's build (this bench compiled as the game is), so first-use costs
+/// count; each level's figure is the median of 5 runs, and the worst level's is printed last. Args: levels to measure
+/// (all by default).
 /// </summary>
 public sealed class LevelLoadBench : IBench
 {
     private const string One = "--one";
+    private const int Runs = 5;
 
     public string Name => "level-load";
 
@@ -21,13 +23,18 @@ public sealed class LevelLoadBench : IBench
             Console.WriteLine(Invariant($"{WorstFrame(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)):0.0}"));
             return;
         }
+        string bench = PlayerBuild.Bench();
         int[] levels = args.Length > 0 ? [.. args.Select(int.Parse)] : [.. Enumerable.Range(1, CountLevels())];
         double worst = -1;
         int worstLevel = 0;
         foreach (int level in levels)
         {
-            double ms = InFreshProcess(level);
-            Console.WriteLine(Invariant($"level {level}: {ms:0.0} ms"));
+            var runs = new List<double>();
+            for (int i = 0; i < Runs; i++)
+                runs.Add(InFreshProcess(bench, level));
+            runs.Sort();
+            double ms = runs[Runs / 2];
+            Console.WriteLine(Invariant($"level {level}: {ms:0.0} ms ({runs[0]:0.0}-{runs[^1]:0.0})"));
             if (ms > worst)
                 (worst, worstLevel) = (ms, level);
         }
@@ -42,14 +49,9 @@ public sealed class LevelLoadBench : IBench
         return Game.Progress.LevelsManager.MaxLevel;
     }
 
-    private static double InFreshProcess(int level)
+    private static double InFreshProcess(string bench, int level)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string arg in Environment.GetCommandLineArgs().Skip(1).TakeWhile(a => a != "level-load"))
-            start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("level-load");
-        start.ArgumentList.Add(One);
-        start.ArgumentList.Add(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ProcessStartInfo start = BenchProcess.At(bench, "level-load", One, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using Process child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();

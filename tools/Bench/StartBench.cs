@@ -17,17 +17,16 @@ public sealed class StartBench : IBench
 
     public void Run(string[] args)
     {
-        string root = RepositoryRoot();
-        string game = Build(root);
+        string game = PlayerBuild.Game();
         string data = Path.Combine(Path.GetTempPath(), "hookaroo-start-" + Guid.NewGuid().ToString("N"));
-        using Process screen = StartScreen(out string display);
+        using var screen = new VirtualScreen();
         try
         {
-            Launch(game, display, data);
+            Launch(game, screen, data);
             var seconds = new List<double>();
             for (int i = 0; i < Runs; i++)
             {
-                seconds.Add(Launch(game, display, data));
+                seconds.Add(Launch(game, screen, data));
                 Console.WriteLine(Invariant($"run {i + 1}: {seconds[^1]:0.000} s"));
             }
             seconds.Sort();
@@ -35,19 +34,16 @@ public sealed class StartBench : IBench
         }
         finally
         {
-            screen.Kill();
             if (Directory.Exists(data))
                 Directory.Delete(data, recursive: true);
         }
     }
 
-    private static double Launch(string game, string display, string data)
+    private static double Launch(string game, VirtualScreen screen, string data)
     {
         var start = new ProcessStartInfo(game, ["--flow-events", "PlayButton@1"])
         { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.Environment["DISPLAY"] = display;
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        start.Environment["XDG_DATA_HOME"] = data;
+        screen.Prepare(start, data);
         var clock = Stopwatch.StartNew();
         using Process process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
@@ -65,36 +61,5 @@ public sealed class StartBench : IBench
             process.Kill();
         process.WaitForExit();
         return seconds ?? throw new InvalidOperationException("the game ended before its main menu took a click");
-    }
-
-    private static Process StartScreen(out string display)
-    {
-        // Xvfb picks a free display itself and prints its number.
-        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
-        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
-        display = ":" + xvfb.StandardOutput.ReadLine()!.Trim();
-        return xvfb;
-    }
-
-    // The player's build, as tools/play.sh starts it.
-    private static string Build(string root)
-    {
-        using Process build = Process.Start(new ProcessStartInfo("bash", [Path.Combine(root, "tools", "build-game.sh")])
-        { UseShellExecute = false, RedirectStandardOutput = true })!;
-        string game = build.StandardOutput.ReadToEnd().Trim();
-        build.WaitForExit();
-        if (build.ExitCode != 0 || !File.Exists(game))
-            throw new InvalidOperationException("the game did not build");
-        return game;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (string? at = AppContext.BaseDirectory; at is not null; at = Path.GetDirectoryName(at))
-        {
-            if (File.Exists(Path.Combine(at, "Hookaroo.slnx")))
-                return at;
-        }
-        throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
     }
 }

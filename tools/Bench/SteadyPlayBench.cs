@@ -1,11 +1,14 @@
+using System.Diagnostics;
 using System.Numerics;
 using static System.FormattableString;
 
 namespace Bench;
 
 /// <summary>
-/// Bytes the frame thread allocates per frame over 1,000 frames of level play (args: the level, 1 by default): once
-/// with the character idle, once with the hook fired at the top of the screen every 40 frames.
+/// Bytes the frame thread allocates per frame over 1,000 frames of headless level play (args: the level, 1 by default,
+/// then the window's frames): once with the character idle, once with the hook fired at the top of the screen every 40
+/// frames. Then the level idle in the game's window (a run of its own in a virtual screen, 10 minutes of play at 60
+/// frames a second by default): bytes per frame of every thread, and the collections and their longest pause.
 /// </summary>
 public sealed class SteadyPlayBench : IBench
 {
@@ -14,11 +17,48 @@ public sealed class SteadyPlayBench : IBench
 
     public string Name => "steady-play";
 
+    private const string InWindow = "--window";
+    private const int WindowFrames = 10 * 60 * 60;
+
     public void Run(string[] args)
     {
-        int level = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1;
+        if (args.Length == 3 && args[0] == InWindow)
+        {
+            WindowPlay.Run(Number(args[1]), Number(args[2]));
+            return;
+        }
+        int level = args.Length > 0 ? Number(args[0]) : 1;
+        int windowFrames = args.Length > 1 ? Number(args[1]) : WindowFrames;
         Console.WriteLine(Invariant($"steady-play-bytes-per-frame-idle: {Measure(level, hook: false):0.0}"));
         Console.WriteLine(Invariant($"steady-play-bytes-per-frame-hook: {Measure(level, hook: true):0.0}"));
+        InWindowProcess(level, windowFrames);
+    }
+
+    private static int Number(string text) => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Text(int number) => number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // A fresh process: the collections it counts are the window's alone.
+    private static void InWindowProcess(int level, int frames)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "hookaroo-steady-" + Guid.NewGuid().ToString("N"));
+        using var screen = new VirtualScreen();
+        try
+        {
+            ProcessStartInfo start = BenchProcess.Of("steady-play", InWindow, Text(level), Text(frames));
+            screen.Prepare(start, data);
+            using Process child = Process.Start(start)!;
+            while (child.StandardOutput.ReadLine() is { } line)
+                Console.WriteLine(line);
+            child.WaitForExit();
+            if (child.ExitCode != 0)
+                throw new InvalidOperationException("the window's run failed (exit code " + child.ExitCode + ")");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
     }
 
     private static double Measure(int level, bool hook)

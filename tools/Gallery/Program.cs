@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Desktop.Rendering;
 using Engine.UI;
 using Gallery;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using Game.Progress;
 using System.Globalization;
 

@@ -1,4 +1,4 @@
-using Game.App;
+using Game.Launch;
 
 namespace Gallery;
 

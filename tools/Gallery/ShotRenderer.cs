@@ -1,5 +1,5 @@
 using Engine.Desktop.Rendering;
-using Game.App;
+using Game.Launch;
 using Microsoft.Xna.Framework.Graphics;
 using System.Globalization;
 using XnaColor = Microsoft.Xna.Framework.Color;

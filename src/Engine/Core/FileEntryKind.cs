@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>What stands at a path, as far as reading and replacing a file there goes.</summary>
-internal enum FileEntryKind
+public enum FileEntryKind
 {
     Missing,
     RegularFile,
@@ -9,4 +9,6 @@ internal enum FileEntryKind
     Device,
     Pipe,
     Socket,
+    /// <summary>A symbolic link, when links are not followed.</summary>
+    Link,
 }

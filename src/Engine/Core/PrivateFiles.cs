@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Engine.Core;
@@ -6,7 +7,7 @@ namespace Engine.Core;
 /// What the game keeps on the device is the player's alone: folders it makes are 0700 and files 0600. Only regular
 /// files are read or replaced: a directory, device or pipe at a file's name would hang, never end or fail every write.
 /// </summary>
-internal static class PrivateFiles
+public static class PrivateFiles
 {
     public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
@@ -18,6 +19,7 @@ internal static class PrivateFiles
     private const int StatxSize = 256;
     private const int NoSuchEntry = 2;
     private const int NotADirectory = 20;
+    private const int NoFollow = 0x100;
 
     /// <summary>Makes <paramref name="folder"/> and its missing parents, readable by the player only.</summary>
     public static void CreateFolder(string folder)
@@ -55,12 +57,21 @@ internal static class PrivateFiles
     }
 
     /// <summary>What <paramref name="path"/> is, links followed (a link to a device is a device).</summary>
-    public static FileEntryKind KindOf(string path)
+    public static FileEntryKind KindOf(string path) => KindOf(path, followLinks: true);
+
+    /// <summary>What is at <paramref name="path"/> itself: a link is a link, even one that leads nowhere.</summary>
+    public static FileEntryKind KindOfEntry(string path) => KindOf(path, followLinks: false);
+
+    private static FileEntryKind KindOf(string path, bool followLinks)
     {
         if (!OperatingSystem.IsLinux())
+        {
+            if (!followLinks && new FileInfo(path).LinkTarget is not null)
+                return FileEntryKind.Link;
             return Directory.Exists(path) ? FileEntryKind.Directory : File.Exists(path) ? FileEntryKind.RegularFile : FileEntryKind.Missing;
+        }
         byte[] status = new byte[StatxSize];
-        if (Statx(CurrentFolder, path, 0, TypeField, status) != 0)
+        if (Statx(CurrentFolder, path, followLinks ? 0 : NoFollow, TypeField, status) != 0)
         {
             int error = Marshal.GetLastPInvokeError();
             if (error is NoSuchEntry or NotADirectory)
@@ -73,6 +84,7 @@ internal static class PrivateFiles
             0x4000 => FileEntryKind.Directory,
             0x1000 => FileEntryKind.Pipe,
             0xC000 => FileEntryKind.Socket,
+            0xA000 => FileEntryKind.Link,
             _ => FileEntryKind.Device,
         };
     }
@@ -85,8 +97,31 @@ internal static class PrivateFiles
         FileEntryKind.Directory => "a directory",
         FileEntryKind.Pipe => "a pipe",
         FileEntryKind.Socket => "a socket",
+        FileEntryKind.Link => "a link",
         _ => "a device",
     };
+
+    /// <summary>Renames <paramref name="path"/> out of the way (a link itself, not what it leads to); says where it
+    /// went, or why it stayed.</summary>
+    public static string MoveAside(string path, FileEntryKind kind)
+    {
+        string baseName = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = baseName;
+        for (int n = 2; KindOfEntry(aside) != FileEntryKind.Missing; n++)
+            aside = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            if (kind == FileEntryKind.Directory)
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
+            return "it was kept as " + aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be moved aside (" + e.Message + ")";
+        }
+    }
 
     // statx's record has the same layout on every Linux architecture, unlike stat's.
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]

@@ -1,4 +1,5 @@
 using Engine.Core;
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
@@ -6,15 +7,16 @@ using System.Text;
 
 namespace Engine.Preferences;
 
-/// <summary>Typed key-value preferences kept in one encrypted file. Main thread only, saved in the background.</summary>
+/// <summary>Typed key-value preferences kept in one encrypted file. Main thread only.</summary>
 /// <remarks>
 /// File layout: magic "HKPF", a format byte, a 16-byte salt, a 12-byte nonce, a 16-byte tag, then the AES-GCM
 /// ciphertext of a small JSON document. The magic, format and salt are authenticated too, so any flipped byte fails.
-/// A save writes a temporary file, flushes it to disk and renames it over the old one: a crash leaves either file whole.
-/// <see cref="Save"/> only copies the values for a writer on the thread pool, so a frame never waits for the disk;
-/// saves asked while one is writing fold into one, with the latest values.
+/// <see cref="Save"/> writes a temporary file and renames it over the old one before it returns, so a reader sees the
+/// new values at once and a killed process keeps them; only the flush to the device runs on the thread pool. Until it
+/// has, the last flushed file is kept beside the new one, and the loader falls back to it, so a power cut leaves one
+/// whole save. The buffers are kept from save to save: a save a second makes no garbage.
 /// </remarks>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     private const string Magic = "HKPF";
     private const byte FormatVersion = 1;
@@ -29,30 +31,41 @@ public sealed class PreferenceStore
 
     public const string SharedFileName = "preferences.dat";
 
-    private static PreferenceStore? shared;
-    private static string? sharedPath;
+    private static readonly RunStatic<PreferenceStore?> shared = new();
+    private static readonly RunStatic<string?> sharedPath = new();
 
     private readonly string passPhrase;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
-    private readonly object gate = new();
-    private readonly Writer background;
+    private readonly string folderPath = "";
+    private readonly byte[] filePathBytes = [];
+    private readonly byte[] temporaryPathBytes = [];
+    private readonly byte[] lastFlushedPathBytes = [];
+    private readonly byte[] folderPathBytes = [];
+    private readonly ArrayBufferWriter<byte> plain = new(1024);
+    private readonly Utf8JsonWriter json;
+    private readonly Flusher flusher;
     private byte[] salt = [];
-    private byte[] key = [];
+    private AesGcm? cipher;
+    private byte[] fileBytes = [];
+    private byte[] writtenPlain = [];
+    private int writtenPlainLength = -1;
+    private StoreLock? storeLock;
+    private string? cannotSave;
 
-    // Set on the main thread only.
+    // Main thread only.
     private long changeVersion;
-
-    // The rest is shared with the writer, under the gate. Save fills pending; the writer swaps it with writing.
-    private Dictionary<string, PreferenceValue> pending = new(StringComparer.Ordinal);
-    private Dictionary<string, PreferenceValue> writing = new(StringComparer.Ordinal);
-    private bool hasPending;
-    private long pendingVersion;
-    private long queuedVersion;
-    private long savedVersion;
-    private bool writerBusy;
-
-    // The writer's own.
+    private long writtenVersion;
+    private long askedVersion;
     private bool saveFailing;
+
+    // Shared with the flusher, under the gate: the descriptor of the newest renamed file waiting for its flush, and
+    // whether the file at the store's name has reached the device (then a new save keeps it as the last flushed one).
+    private readonly object gate = new();
+    private int unflushedFile = -1;
+    private long renames;
+    private bool flusherBusy;
+    private bool flushFailing;
+    private bool currentFlushed;
 
     /// <summary>Opens the store at <paramref name="filePath"/>; a missing file is an empty store, a bad one is set aside.</summary>
     public PreferenceStore(string filePath, string passPhrase)
@@ -61,15 +74,24 @@ public sealed class PreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(passPhrase);
         FilePath = Path.GetFullPath(filePath);
         this.passPhrase = passPhrase;
-        background = new Writer(this);
+        folderPath = Path.GetDirectoryName(FilePath)!;
+        filePathBytes = NativeFiles.Encode(FilePath);
+        temporaryPathBytes = NativeFiles.Encode(TemporaryPath);
+        lastFlushedPathBytes = NativeFiles.Encode(LastFlushedPath);
+        folderPathBytes = NativeFiles.Encode(folderPath);
+        json = new Utf8JsonWriter(plain);
+        flusher = new Flusher(this);
         Load();
+        if (StoreLock.IsTakenElsewhere(LockPath))
+            RefuseSaves();
     }
 
     private PreferenceStore()
     {
         FilePath = "";
         passPhrase = "";
-        background = new Writer(this);
+        json = new Utf8JsonWriter(plain);
+        flusher = new Flusher(this);
     }
 
     /// <summary>
@@ -77,43 +99,43 @@ public sealed class PreferenceStore
     /// the data folder with the pass phrase of the settings. With no pass phrase the game still runs on defaults, but
     /// nothing it sets is kept.
     /// </summary>
-    public static PreferenceStore Shared => shared ??= OpenShared(sharedPath ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
+    public static PreferenceStore Shared => shared.Value ??= OpenShared(sharedPath.Value ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
 
     /// <summary>Where the shared store takes its pass phrase from when it opens: the settings hand theirs over as the engine loads.</summary>
     public static Func<string?> SharedPassPhrase { get; set; } = () => null;
 
     /// <summary>
     /// Makes the file at <paramref name="filePath"/> the shared store from now on, opened when first used; hosts and
-    /// tests keep their data away from the player's with it. The store used so far finishes its save first.
+    /// tests keep their data away from the player's with it. The store used so far is flushed and gives up its file.
     /// </summary>
     public static void UseSharedFile(string filePath)
     {
-        FlushShared();
-        sharedPath = Path.GetFullPath(filePath);
-        shared = null;
+        shared.Value?.Dispose();
+        sharedPath.Value = Path.GetFullPath(filePath);
+        shared.Value = null;
     }
 
-    /// <summary>Waits for the shared store's save in flight, if the store was opened; hosts call it before they end.</summary>
-    public static bool FlushShared() => shared?.Flush() ?? true;
+    /// <summary>Retries a failed save and waits for the flush in flight, if the shared store was opened; hosts call it
+    /// before they end. True when every save asked for is on the device.</summary>
+    public static bool FlushShared() => shared.Value?.Flush() ?? true;
+
+    /// <summary>Why the shared store can't keep what is set in this run, once it was opened; null while it can.</summary>
+    public static string? SharedCannotSave => shared.Value?.CannotSave;
+
+    /// <summary>Flushes the shared store and gives up its file for another game or host; a later save takes it again.</summary>
+    public static void ReleaseShared() => shared.Value?.Dispose();
 
     /// <summary>The file, or empty for a store that keeps its values only in memory.</summary>
     public string FilePath { get; }
 
+    /// <summary>Why nothing set in this run can be kept (another game holds the data folder), or null.</summary>
+    public string? CannotSave => cannotSave;
+
     /// <summary>True while a set changed something that no finished save has written yet.</summary>
-    public bool HasUnsavedChanges
-    {
-        get
-        {
-            lock (gate)
-                return changeVersion != savedVersion;
-        }
-    }
+    public bool HasUnsavedChanges => changeVersion != writtenVersion;
 
-    /// <summary>Runs each write in the background; off, a save is written only by <see cref="Flush"/> (tests).</summary>
-    internal bool WritesInBackground { get; set; } = true;
-
-    /// <summary>Called on the writing thread just before the file is written; tests hold the disk with it.</summary>
-    internal Action? BeforeWrite { get; set; }
+    /// <summary>Called on the flushing thread just before the device flush; tests hold the device with it.</summary>
+    internal Action? BeforeFlush { get; set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -146,54 +168,65 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         if (values.Remove(key))
-            MarkChanged();
+            changeVersion++;
     }
 
     /// <summary>A store with no file: values last for the run only, and saving keeps nothing.</summary>
     public static PreferenceStore Unsaved() => new();
 
     /// <summary>
-    /// Asks for the values as they are now to be written, without waiting for the disk. A failed write is logged and
-    /// the changes stay unsaved for the next save.
+    /// Writes the values as they are now: when it returns the file holds them (a save that would write the same bytes
+    /// writes nothing). A failed write is logged and the changes stay unsaved for the next save.
     /// </summary>
     public void Save()
     {
-        if (FilePath.Length == 0)
+        if (changeVersion == writtenVersion)
             return;
-        lock (gate)
+        askedVersion = changeVersion;
+        if (FilePath.Length == 0 || cannotSave is not null)
+            return;
+        ReadOnlySpan<byte> document = Serialize();
+        if (writtenPlainLength >= 0 && document.SequenceEqual(writtenPlain.AsSpan(0, writtenPlainLength)))
         {
-            if (changeVersion == savedVersion || changeVersion == queuedVersion)
-                return;
-            pending.Clear();
-            foreach (KeyValuePair<string, PreferenceValue> pair in values)
-                pending[pair.Key] = pair.Value;
-            hasPending = true;
-            pendingVersion = changeVersion;
-            queuedVersion = changeVersion;
-            if (writerBusy || !WritesInBackground)
-                return;
-            writerBusy = true;
+            writtenVersion = changeVersion;
+            return;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(background, preferLocal: false);
+        if (!TakeLock() || !WriteFile(Encrypt(document)))
+            return;
+        KeepAsWritten(document);
+        writtenVersion = changeVersion;
+    }
+
+    private void KeepAsWritten(ReadOnlySpan<byte> document)
+    {
+        if (writtenPlain.Length < document.Length)
+            writtenPlain = new byte[document.Length * 2];
+        document.CopyTo(writtenPlain);
+        writtenPlainLength = document.Length;
     }
 
     /// <summary>
-    /// Waits until the save asked for last is written (the game's end calls it, so no save is cut off); true when
-    /// nothing set is left unsaved.
+    /// Tries a failed save again and waits until the last save is on the device (the game's end calls it, so nothing
+    /// is cut off); true when no save asked for is left unwritten or unflushed.
     /// </summary>
     public bool Flush()
     {
-        bool writeHere;
+        if (askedVersion != writtenVersion)
+            Save();
         lock (gate)
         {
-            while (writerBusy)
+            while (flusherBusy)
                 Monitor.Wait(gate);
-            writeHere = hasPending;
-            writerBusy = writeHere;
+            return askedVersion == writtenVersion && (renames == 0 || currentFlushed);
         }
-        if (writeHere)
-            WritePending();
-        return !HasUnsavedChanges;
+    }
+
+    /// <summary>Flushes and gives up the file, so another store (or another game) may write it; a later save takes it again.</summary>
+    public void Dispose()
+    {
+        Flush();
+        storeLock?.Release();
+        storeLock = null;
     }
 
     private static PreferenceStore OpenShared(string filePath)
@@ -222,65 +255,45 @@ public sealed class PreferenceStore
         if (values.TryGetValue(key, out PreferenceValue old) && old.Equals(value))
             return;
         values[key] = value;
-        MarkChanged();
+        changeVersion++;
     }
 
-    private void MarkChanged()
+    private string TemporaryPath => FilePath + ".tmp";
+
+    private string LastFlushedPath => FilePath + ".last";
+
+    private string LockPath => FilePath + ".lock";
+
+    /// <summary>Holds the data folder for this game from its first save on; false when another game holds it.</summary>
+    private bool TakeLock()
     {
-        lock (gate)
-            changeVersion++;
+        if (storeLock is not null)
+            return true;
+        storeLock = StoreLock.Take(LockPath, out bool takenElsewhere);
+        if (!takenElsewhere)
+            return true;
+        RefuseSaves();
+        return false;
     }
 
-    /// <summary>Writes the pending copies until none is left; the caller has made this thread the writer.</summary>
-    private void WritePending()
+    private void RefuseSaves()
     {
-        while (true)
-        {
-            long version;
-            lock (gate)
-            {
-                if (!hasPending)
-                {
-                    writerBusy = false;
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                (pending, writing) = (writing, pending);
-                hasPending = false;
-                version = pendingVersion;
-            }
-            bool written = WriteFile(writing);
-            lock (gate)
-            {
-                if (written)
-                    savedVersion = version;
-                if (queuedVersion == version)
-                    queuedVersion = 0;
-            }
-        }
+        cannotSave = "another game is running on the data folder " + folderPath;
+        Log.Error("Preferences: " + cannotSave + "; nothing set in this run will be kept (close the other game, or run this"
+            + " one with another XDG_DATA_HOME)");
     }
 
-    private bool WriteFile(Dictionary<string, PreferenceValue> snapshot)
+    private bool WriteFile(ReadOnlySpan<byte> bytes)
     {
         try
         {
-            byte[] bytes = Encrypt(Serialize(snapshot));
-            BeforeWrite?.Invoke();
-            PrivateFiles.CreateFolder(Path.GetDirectoryName(FilePath)!);
-            ClearTemporaryFile();
-            FileEntryKind kind = PrivateFiles.KindOf(FilePath);
-            if (kind is not (FileEntryKind.Missing or FileEntryKind.RegularFile))
-                Log.Error("Preferences file " + FilePath + " is in the way: it is " + PrivateFiles.Describe(kind) + "; " + MoveAside(FilePath, kind));
-            using (var stream = new FileStream(TemporaryPath, PrivateFiles.Create(FileMode.CreateNew, FileAccess.Write)))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TemporaryPath, FilePath, overwrite: true);
+            if (OperatingSystem.IsLinux())
+                WriteAndRename(bytes);
+            else
+                WriteAndRenameManaged(bytes);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Whatever it is, an exception leaving the thread pool would end the game: it is a failed save.
             // One line per run of failures: a full disk would otherwise log on every set.
             if (!saveFailing)
                 Log.Error("Preferences could not be saved to " + FilePath + ": " + e.Message);
@@ -293,17 +306,144 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private string TemporaryPath => FilePath + ".tmp";
+    /// <summary>The new file goes in under the store's name; its flush is handed to the pool.</summary>
+    private void WriteAndRename(ReadOnlySpan<byte> bytes)
+    {
+        int file = NativeFiles.CreateNewFile(temporaryPathBytes, out int error);
+        if (file < 0 && error == NativeFiles.NoSuchEntry)
+        {
+            PrivateFiles.CreateFolder(folderPath);
+            file = NativeFiles.CreateNewFile(temporaryPathBytes, out error);
+        }
+        if (file < 0 && error == NativeFiles.AlreadyExists)
+        {
+            ClearTemporaryFile();
+            file = NativeFiles.CreateNewFile(temporaryPathBytes, out error);
+        }
+        if (file < 0)
+            throw Failure(TemporaryPath, error);
+        error = NativeFiles.WriteAll(file, bytes);
+        if (error != 0)
+        {
+            NativeFiles.CloseFile(file);
+            NativeFiles.Remove(temporaryPathBytes);
+            throw Failure(TemporaryPath, error);
+        }
+        lock (gate)
+        {
+            // The file in place reached the device: it stays as the last flushed one until the new one has too. A
+            // second name for it (not a rename) leaves no moment without a file at the store's name.
+            if (currentFlushed)
+            {
+                NativeFiles.Remove(lastFlushedPathBytes);
+                NativeFiles.Link(filePathBytes, lastFlushedPathBytes);
+            }
+            error = NativeFiles.Replace(temporaryPathBytes, filePathBytes);
+            if (error is NativeFiles.IsADirectory or NativeFiles.NotEmpty)
+            {
+                FileEntryKind kind = PrivateFiles.KindOf(FilePath);
+                Log.Error("Preferences file " + FilePath + " is in the way: it is " + PrivateFiles.Describe(kind) + "; "
+                    + PrivateFiles.MoveAside(FilePath, kind));
+                error = NativeFiles.Replace(temporaryPathBytes, filePathBytes);
+            }
+            if (error != 0)
+            {
+                NativeFiles.CloseFile(file);
+                NativeFiles.Remove(temporaryPathBytes);
+                throw Failure(FilePath, error);
+            }
+            currentFlushed = false;
+            renames++;
+            if (unflushedFile >= 0)
+                NativeFiles.CloseFile(unflushedFile);
+            unflushedFile = file;
+            if (flusherBusy)
+                return;
+            flusherBusy = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(flusher, preferLocal: false);
+    }
 
-    /// <summary>Removes what a save killed half-way left, and moves aside anything else at the temporary name.</summary>
+    private void WriteAndRenameManaged(ReadOnlySpan<byte> bytes)
+    {
+        PrivateFiles.CreateFolder(folderPath);
+        ClearTemporaryFile();
+        using (var stream = new FileStream(TemporaryPath, PrivateFiles.Create(FileMode.CreateNew, FileAccess.Write)))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(TemporaryPath, FilePath, overwrite: true);
+    }
+
+    private static IOException Failure(string path, int error) => new(path + ": " + NativeFiles.Describe(error));
+
+    /// <summary>Flushes the newest renamed file and the folder that names it until none is waiting.</summary>
+    private void FlushToDevice()
+    {
+        while (true)
+        {
+            int file;
+            long rename;
+            lock (gate)
+            {
+                if (unflushedFile < 0)
+                {
+                    flusherBusy = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                file = unflushedFile;
+                unflushedFile = -1;
+                rename = renames;
+            }
+            int error;
+            try
+            {
+                BeforeFlush?.Invoke();
+                error = NativeFiles.FlushToDevice(file);
+            }
+            finally
+            {
+                NativeFiles.CloseFile(file);
+            }
+            if (error == 0)
+            {
+                int folder = NativeFiles.OpenFolder(folderPathBytes, out error);
+                if (folder >= 0)
+                {
+                    error = NativeFiles.FlushToDevice(folder);
+                    NativeFiles.CloseFile(folder);
+                }
+            }
+            lock (gate)
+            {
+                if (error != 0)
+                {
+                    if (!flushFailing)
+                        Log.Error("Preferences could not be flushed to the device at " + FilePath + ": " + NativeFiles.Describe(error));
+                    flushFailing = true;
+                    continue;
+                }
+                flushFailing = false;
+                if (rename != renames)
+                    continue;
+                currentFlushed = true;
+                NativeFiles.Remove(lastFlushedPathBytes);
+            }
+        }
+    }
+
+    /// <summary>Removes what a save killed half-way left, and moves aside anything else at the temporary name (a link
+    /// too, even one that leads nowhere: the new file is never written through it).</summary>
     private void ClearTemporaryFile()
     {
-        FileEntryKind kind = PrivateFiles.KindOf(TemporaryPath);
+        FileEntryKind kind = PrivateFiles.KindOfEntry(TemporaryPath);
         if (kind == FileEntryKind.RegularFile)
             File.Delete(TemporaryPath);
         else if (kind != FileEntryKind.Missing)
             Log.Error("Preferences temporary file " + TemporaryPath + " is in the way: it is " + PrivateFiles.Describe(kind) + "; "
-                + MoveAside(TemporaryPath, kind));
+                + PrivateFiles.MoveAside(TemporaryPath, kind));
     }
 
     private void Load()
@@ -317,23 +457,51 @@ public sealed class PreferenceStore
             // The first save says what keeps it from writing; the store itself is still read.
         }
 
-        string? problem = null;
+        StartFresh();
+        if (TryLoad(FilePath, out string? problem, out FileEntryKind kind))
+        {
+            // A file of an earlier run: the system has long written it out, or it stayed whole through the restart.
+            currentFlushed = true;
+            KeepAsWritten(Serialize());
+            return;
+        }
+        bool missing = problem is null;
+        if (!missing)
+            Log.Error("Preferences file " + FilePath + " is unusable: " + problem + "; " + PrivateFiles.MoveAside(FilePath, kind)
+                + (File.Exists(LastFlushedPath) ? "; reading the last flushed save" : "; starting from defaults"));
+        StartFresh();
+        if (PrivateFiles.KindOfEntry(LastFlushedPath) == FileEntryKind.Missing)
+            return;
+        if (TryLoad(LastFlushedPath, out string? lastProblem, out FileEntryKind lastKind))
+        {
+            // A save was cut off between keeping the flushed file and putting the new one in place.
+            if (missing)
+                Log.Warning("Preferences file " + FilePath + " is missing; the last flushed save " + LastFlushedPath + " is read");
+            return;
+        }
+        StartFresh();
+        if (lastProblem is not null)
+            Log.Error("Preferences file " + LastFlushedPath + " is unusable: " + lastProblem + "; " + PrivateFiles.MoveAside(LastFlushedPath, lastKind)
+                + "; starting from defaults");
+    }
+
+    /// <summary>Reads the values of <paramref name="path"/>; false with no problem when there is no file.</summary>
+    private bool TryLoad(string path, out string? problem, out FileEntryKind kind)
+    {
+        problem = null;
         byte[] bytes = [];
         try
         {
-            FileEntryKind kind = PrivateFiles.KindOf(FilePath);
+            kind = PrivateFiles.KindOf(path);
             if (kind == FileEntryKind.Missing)
-            {
-                StartFresh();
-                return;
-            }
+                return false;
             if (kind != FileEntryKind.RegularFile)
             {
-                SetAside("it is " + PrivateFiles.Describe(kind) + ", not a file", kind);
-                return;
+                problem = "it is " + PrivateFiles.Describe(kind) + ", not a file";
+                return false;
             }
-            PrivateFiles.MakePrivate(FilePath);
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            PrivateFiles.MakePrivate(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             long length = stream.Length;
             if (length > MaxFileSize)
                 problem = "it is too large (" + length.ToString(CultureInfo.InvariantCulture) + " bytes)";
@@ -345,75 +513,61 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            kind = FileEntryKind.RegularFile;
             problem = "it could not be read (" + e.Message + ")";
         }
         if (problem is not null)
-        {
-            SetAside(problem, FileEntryKind.RegularFile);
-            return;
-        }
+            return false;
 
         try
         {
-            Dictionary<string, PreferenceValue> loaded = Deserialize(Decrypt(bytes));
-            foreach (KeyValuePair<string, PreferenceValue> pair in loaded)
+            foreach (KeyValuePair<string, PreferenceValue> pair in Deserialize(Decrypt(bytes)))
                 values.Add(pair.Key, pair.Value);
+            return true;
         }
         catch (PreferenceFileException e)
         {
-            SetAside(e.Message, FileEntryKind.RegularFile);
+            problem = e.Message;
+            return false;
         }
     }
 
+    /// <summary>No values, and a new salt and key made when the first save needs them.</summary>
     private void StartFresh()
     {
         values.Clear();
-        salt = RandomNumberGenerator.GetBytes(SaltSize);
-        key = DeriveKey(salt);
+        cipher?.Dispose();
+        cipher = null;
     }
 
-    /// <summary>Keeps a bad file under another name so nothing is lost, and starts from defaults.</summary>
-    private void SetAside(string reason, FileEntryKind kind)
+    private void UseKey(byte[] newSalt, byte[] newKey)
     {
-        StartFresh();
-        Log.Error("Preferences file " + FilePath + " is unusable: " + reason + "; " + MoveAside(FilePath, kind) + "; starting from defaults");
-    }
-
-    /// <summary>Renames <paramref name="path"/> out of the way; says where it went, or why it stayed.</summary>
-    private static string MoveAside(string path, FileEntryKind kind)
-    {
-        string baseName = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = baseName;
-        for (int n = 2; PrivateFiles.KindOf(aside) != FileEntryKind.Missing; n++)
-            aside = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            if (kind == FileEntryKind.Directory)
-                Directory.Move(path, aside);
-            else
-                File.Move(path, aside);
-            return "it was kept as " + aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "it could not be moved aside (" + e.Message + ")";
-        }
+        salt = newSalt;
+        cipher?.Dispose();
+        cipher = new AesGcm(newKey, TagSize);
     }
 
     private byte[] DeriveKey(byte[] forSalt) =>
         Rfc2898DeriveBytes.Pbkdf2(passPhrase, forSalt, KeyDerivationIterations, HashAlgorithmName.SHA256, KeySize);
 
-    private byte[] Encrypt(byte[] plain)
+    /// <summary>The file's bytes for <paramref name="document"/>, in a buffer kept for the next save.</summary>
+    private ReadOnlySpan<byte> Encrypt(ReadOnlySpan<byte> document)
     {
-        byte[] file = new byte[HeaderSize + NonceSize + TagSize + plain.Length];
-        Encoding.ASCII.GetBytes(Magic, file);
+        if (cipher is null)
+        {
+            byte[] newSalt = RandomNumberGenerator.GetBytes(SaltSize);
+            UseKey(newSalt, DeriveKey(newSalt));
+        }
+        int size = HeaderSize + NonceSize + TagSize + document.Length;
+        if (fileBytes.Length < size)
+            fileBytes = new byte[size * 2];
+        Span<byte> file = fileBytes.AsSpan(0, size);
+        "HKPF"u8.CopyTo(file);
         file[4] = FormatVersion;
-        salt.CopyTo(file, 5);
-        Span<byte> nonce = file.AsSpan(HeaderSize, NonceSize);
+        salt.CopyTo(file[5..]);
+        Span<byte> nonce = file.Slice(HeaderSize, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        using var aes = new AesGcm(key, TagSize);
-        aes.Encrypt(nonce, plain, file.AsSpan(HeaderSize + NonceSize + TagSize), file.AsSpan(HeaderSize + NonceSize, TagSize),
-            file.AsSpan(0, HeaderSize));
+        cipher!.Encrypt(nonce, document, file[(HeaderSize + NonceSize + TagSize)..], file.Slice(HeaderSize + NonceSize, TagSize), file[..HeaderSize]);
         return file;
     }
 
@@ -428,49 +582,48 @@ public sealed class PreferenceStore
 
         byte[] fileSalt = file.AsSpan(5, SaltSize).ToArray();
         byte[] fileKey = DeriveKey(fileSalt);
-        byte[] plain = new byte[file.Length - HeaderSize - NonceSize - TagSize];
+        byte[] document = new byte[file.Length - HeaderSize - NonceSize - TagSize];
         try
         {
             using var aes = new AesGcm(fileKey, TagSize);
             aes.Decrypt(file.AsSpan(HeaderSize, NonceSize), file.AsSpan(HeaderSize + NonceSize + TagSize),
-                file.AsSpan(HeaderSize + NonceSize, TagSize), plain, file.AsSpan(0, HeaderSize));
+                file.AsSpan(HeaderSize + NonceSize, TagSize), document, file.AsSpan(0, HeaderSize));
         }
         catch (CryptographicException)
         {
             throw new PreferenceFileException("it does not decrypt (damaged, or another pass phrase)");
         }
-        salt = fileSalt;
-        key = fileKey;
-        return plain;
+        UseKey(fileSalt, fileKey);
+        return document;
     }
 
-    private static byte[] Serialize(Dictionary<string, PreferenceValue> snapshot)
+    /// <summary>The values as the file's JSON document, in a buffer kept for the next save.</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        plain.ResetWrittenCount();
+        json.Reset(plain);
+        json.WriteStartObject();
+        json.WriteNumber("version", FormatVersion);
+        json.WriteStartObject("values");
+        foreach (KeyValuePair<string, PreferenceValue> pair in values)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("values");
-            foreach (KeyValuePair<string, PreferenceValue> pair in snapshot)
-            {
-                writer.WriteStartObject(pair.Key);
-                pair.Value.WriteTo(writer);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            json.WriteStartObject(pair.Key);
+            pair.Value.WriteTo(json);
+            json.WriteEndObject();
         }
-        return buffer.ToArray();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return plain.WrittenSpan;
     }
 
-    private static Dictionary<string, PreferenceValue> Deserialize(byte[] json)
+    private static Dictionary<string, PreferenceValue> Deserialize(byte[] document)
     {
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json);
-            JsonElement root = document.RootElement;
+            using JsonDocument parsed = JsonDocument.Parse(document);
+            JsonElement root = parsed.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out JsonElement entries)
                 || entries.ValueKind != JsonValueKind.Object)
                 throw new PreferenceFileException("its content has no \"values\" object");
@@ -488,9 +641,9 @@ public sealed class PreferenceStore
         return result;
     }
 
-    /// <summary>The thread-pool item that runs the writes: one per store, so asking for a save allocates nothing.</summary>
-    private sealed class Writer(PreferenceStore store) : IThreadPoolWorkItem
+    /// <summary>The thread-pool item that flushes saves to the device: one per store, so a save allocates nothing.</summary>
+    private sealed class Flusher(PreferenceStore store) : IThreadPoolWorkItem
     {
-        public void Execute() => store.WritePending();
+        public void Execute() => store.FlushToDevice();
     }
 }

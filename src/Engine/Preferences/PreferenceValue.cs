@@ -32,7 +32,9 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, int Bits, s
                 break;
             case PreferenceKind.Float:
                 // "R" keeps every float exactly, NaN and the infinities included, which JSON numbers can't hold.
-                writer.WriteString("float", Float.ToString("R", CultureInfo.InvariantCulture));
+                Span<char> text = stackalloc char[32];
+                Float.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture);
+                writer.WriteString("float", text[..length]);
                 break;
             default:
                 writer.WriteString("string", Text);

@@ -1,4 +1,5 @@
 using Engine.Core;
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -18,12 +19,14 @@ internal sealed class SceneLoader
     private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
     private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
     private static readonly HashSet<string> typeField = ["type"];
+    private static readonly HashSet<string> noFields = [];
 
     private readonly Scene scene;
     private readonly List<string> errors = [];
     private readonly List<PendingReference> references = [];
     private readonly List<(ISceneLoadCheck Check, string Place)> checks = [];
     private readonly Stack<string> prefabStack = new();
+    private readonly List<(HashSet<string> Names, string Where)> removals = [];
     private int objectCount;
 
     private SceneLoader(Scene scene) => this.scene = scene;
@@ -56,12 +59,25 @@ internal sealed class SceneLoader
             if (p.Name != "objects")
                 loader.errors.Add(file + ": unknown field '" + p.Name + "'");
         }
+        var last = new List<SceneObject>();
+        string? template = null;
         foreach (JsonElement element in objects.EnumerateArray())
         {
+            if (TemplateOf(element) is { } placed)
+            {
+                if (template is null)
+                    loader.BuildTemplate(element, placed, file, last);
+                else
+                    loader.errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
+                template ??= placed;
+                continue;
+            }
             SceneObject? obj = loader.BuildObject(element, file, parent: null, prefabRoot: null, "");
             if (obj is not null)
                 scene.AddRoot(obj);
         }
+        foreach (SceneObject obj in last)
+            scene.AddRoot(obj);
         loader.Finish();
         return scene;
     }
@@ -126,9 +142,11 @@ internal sealed class SceneLoader
             errors.Add(file + ": object under '" + (parentPath == "" ? "/" : parentPath) + "': expected an object");
             return null;
         }
+        if (!element.TryGetProperty("prefab", out JsonElement prefabName) && FindShorthand(element, file) is (string key, Type baseType))
+            return BuildShorthand(element, key, baseType, file, parent, prefabRoot, parentPath);
         SceneObject? obj;
         string path;
-        if (element.TryGetProperty("prefab", out JsonElement prefabName))
+        if (prefabName.ValueKind != JsonValueKind.Undefined)
         {
             if (prefabName.ValueKind != JsonValueKind.String)
             {
@@ -186,10 +204,258 @@ internal sealed class SceneLoader
             errors.Add(where + ": " + e.Message);
             return null;
         }
+        if (IsTemplate(root))
+        {
+            errors.Add(where + ": " + prefabName + " is a template of scene objects; it goes straight in a scene's objects list, not under an object or in a prefab");
+            return null;
+        }
         prefabStack.Push(prefabName);
         SceneObject? obj = BuildPrefabRoot(root, file, parent, parentPath);
         prefabStack.Pop();
         return obj;
+    }
+
+    private static bool IsTemplate(JsonElement root) => root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out _);
+
+    /// <summary>The prefab's name when the entry places a template: a prefab file that holds a list of scene objects.</summary>
+    private static string? TemplateOf(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("prefab", out JsonElement name) || name.ValueKind != JsonValueKind.String)
+            return null;
+        try
+        {
+            return IsTemplate(PrefabCache.Get(name.GetString()!)) ? name.GetString() : null;
+        }
+        catch (SceneLoadException)
+        {
+            // Building the entry as a prefab names the problem.
+            return null;
+        }
+    }
+
+    /// <summary>A template's objects become roots of the scene: those before its rest marker where the entry stands,
+    /// those after it (into <paramref name="last"/>) behind the scene's own objects, so that every level keeps one
+    /// order of waking whatever it adds.</summary>
+    private void BuildTemplate(JsonElement element, string name, string file, List<SceneObject> last)
+    {
+        string where = file + ": object /" + name;
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (p.Name is not ("prefab" or "overrides"))
+                errors.Add(where + ": unknown field '" + p.Name + "'; a template takes only overrides, each naming its object by path");
+        }
+        string templateFile = "content/prefabs/" + name + ".prefab.json";
+        JsonElement root = PrefabCache.Get(name);
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (p.Name != "objects")
+                errors.Add(templateFile + ": unknown field '" + p.Name + "'");
+        }
+        JsonElement objects = root.GetProperty("objects");
+        if (objects.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add(templateFile + ", field objects: expected a list");
+            return;
+        }
+        var roots = new List<SceneObject>();
+        int rest = -1;
+        prefabStack.Push(name);
+        foreach (JsonElement entry in objects.EnumerateArray())
+        {
+            if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("rest", out JsonElement marker))
+            {
+                if (marker.ValueKind != JsonValueKind.True || entry.EnumerateObject().Count() > 1)
+                    errors.Add(templateFile + ": the rest marker is { \"rest\": true } on its own");
+                else if (rest >= 0)
+                    errors.Add(templateFile + ": a second rest marker");
+                rest = rest >= 0 ? rest : roots.Count;
+                continue;
+            }
+            if (BuildObject(entry, templateFile, parent: null, prefabRoot: null, "") is { } obj)
+                roots.Add(obj);
+        }
+        prefabStack.Pop();
+        if (rest < 0)
+            rest = roots.Count;
+        if (element.TryGetProperty("overrides", out JsonElement overrides))
+            ApplyTemplateOverrides(roots, ref rest, overrides, file, where);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (i < rest)
+                scene.AddRoot(roots[i]);
+            else
+                last.Add(roots[i]);
+        }
+    }
+
+    private void ApplyTemplateOverrides(List<SceneObject> roots, ref int rest, JsonElement overrides, string file, string where)
+    {
+        if (overrides.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add(where + ", field overrides: expected a list");
+            return;
+        }
+        foreach (JsonElement o in overrides.EnumerateArray())
+        {
+            if (o.ValueKind != JsonValueKind.Object)
+            {
+                errors.Add(where + ", override: expected an object");
+                continue;
+            }
+            string relative = PathOf(o);
+            string[] parts = relative.Split('/', 2);
+            SceneObject? top = roots.Find(r => r.Name == parts[0]);
+            SceneObject? target = parts.Length == 1 ? top : top?.Find(parts[1]);
+            if (target is null)
+            {
+                errors.Add(where + ", override: " + (relative.Length == 0 ? "needs a \"path\"" : "no object '" + relative + "'")
+                    + " in the template (its objects: " + string.Join(", ", roots.Select(r => r.Name)) + ")");
+                continue;
+            }
+            string path = "/" + relative;
+            if (o.TryGetProperty("remove", out _))
+            {
+                if (!IsRemoval(o, file, path))
+                    continue;
+                Remove(target, file + ": object " + path);
+                int at = roots.IndexOf(target);
+                if (at >= 0)
+                    roots.RemoveAt(at);
+                if (at >= 0 && at < rest)
+                    rest--;
+                continue;
+            }
+            ApplyOverride(target, o, file, path);
+        }
+    }
+
+    private static string PathOf(JsonElement o) =>
+        o.TryGetProperty("path", out JsonElement p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "";
+
+    /// <summary>Whether the override is a well-formed removal: "remove": true beside its path and nothing else.</summary>
+    private bool IsRemoval(JsonElement o, string file, string path)
+    {
+        bool ok = true;
+        foreach (JsonProperty field in o.EnumerateObject())
+        {
+            if (field.Name == "remove" && field.Value.ValueKind != JsonValueKind.True)
+            {
+                errors.Add(file + ": object " + path + ", override, field remove: expected true");
+                ok = false;
+            }
+            else if (field.Name is not ("remove" or "path"))
+            {
+                errors.Add(file + ": object " + path + ", override: a removal takes only its path, not '" + field.Name + "'");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    /// <summary>Takes an object out of the instance before anything wakes, with the references and checks its
+    /// components left with the load.</summary>
+    private void Remove(SceneObject target, string where)
+    {
+        references.RemoveAll(r => LiesUnder(r.Holder, target));
+        var names = new List<SceneObject>();
+        target.CollectPreOrder(names);
+        removals.Add((names.Select(o => o.Name).ToHashSet(), where));
+        checks.RemoveAll(c => c.Check is Component component && LiesUnder(component.SceneObject, target));
+        if (target.Transform.Parent is { } parent)
+        {
+            parent.RemoveChild(target.Transform);
+            target.Transform.ClearParent();
+        }
+    }
+
+    private static bool LiesUnder(SceneObject obj, SceneObject root)
+    {
+        for (SceneObject? o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first of the entry's fields that is a shorthand, and the component base class that claims it.</summary>
+    private (string Key, Type Base)? FindShorthand(JsonElement element, string file)
+    {
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (objectKeys.Contains(p.Name))
+                continue;
+            Type? type = ComponentTypes.FindShorthand(p.Name, out string? problem);
+            if (problem is not null)
+                errors.Add(file + ": " + problem);
+            if (type is not null)
+                return (p.Name, type);
+        }
+        return null;
+    }
+
+    /// <summary>An object given by one word, like { "emotion": "SleepZzz" }: see <see cref="SceneShorthandAttribute"/>.</summary>
+    private SceneObject? BuildShorthand(JsonElement element, string key, Type baseType, string file, Transform? parent, SceneObject? prefabRoot, string parentPath)
+    {
+        var shorthand = (SceneShorthandAttribute)baseType.GetCustomAttributes(typeof(SceneShorthandAttribute), inherit: false)[0];
+        if (element.GetProperty(key) is not { ValueKind: JsonValueKind.String } value || value.GetString() is not { Length: > 0 } word)
+        {
+            errors.Add(file + ": object under '" + (parentPath == "" ? "/" : parentPath) + "', field " + key + ": expected a name");
+            return null;
+        }
+        string path = parentPath + "/" + word;
+        string at = file + ": object " + path;
+        Type? type = ComponentTypes.Find(shorthand.TypePrefix + word, out _);
+        if (type is null || type.IsAbstract || !baseType.IsAssignableFrom(type))
+        {
+            errors.Add(at + ", field " + key + ": unknown " + key + " '" + word + "' (there is no " + baseType.Name + " " + shorthand.TypePrefix + word + ")");
+            return null;
+        }
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (p.Name is "name" or "overrides")
+                errors.Add(at + ": field '" + p.Name + "' does not go with '" + key + "': the word names the object");
+        }
+        SceneObject? obj;
+        if (shorthand.Prefab.Length > 0)
+        {
+            obj = BuildPrefab(shorthand.Prefab, at, parent, parentPath);
+            if (obj is null)
+                return null;
+            obj.Name = word;
+        }
+        else
+        {
+            if (!Counted(at))
+                return null;
+            obj = new SceneObject(word, scene);
+            parent?.AdoptChild(obj.Transform);
+        }
+        ApplyObjectFields(obj, element, file, path);
+        if (AddComponent(obj, type, file, path) is { } component)
+        {
+            using (JsonDocument words = WordFields(shorthand.WordFields, word))
+                SetFields(component, words.RootElement, file, path, prefabRoot, skip: noFields);
+            var skip = new HashSet<string>(objectKeys) { key };
+            SetFields(component, element, file, path, prefabRoot, skip);
+            if (component is ISceneLoadCheck check)
+                checks.Add((check, at + ", " + type.Name));
+        }
+        BuildContents(obj, element, file, path, prefabRoot);
+        return obj;
+    }
+
+    private static JsonDocument WordFields(string[] fields, string word)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (string field in fields)
+                writer.WriteString(field, word);
+            writer.WriteEndObject();
+        }
+        return JsonDocument.Parse(buffer.WrittenMemory);
     }
 
     private SceneObject? BuildPrefabRoot(JsonElement root, string file, Transform? parent, string parentPath)
@@ -313,7 +579,12 @@ internal sealed class SceneLoader
         }
         foreach (JsonElement o in overrides.EnumerateArray())
         {
-            string relative = o.TryGetProperty("path", out JsonElement p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "";
+            if (o.ValueKind != JsonValueKind.Object)
+            {
+                errors.Add(file + ": object " + instancePath + ", override: expected an object");
+                continue;
+            }
+            string relative = PathOf(o);
             SceneObject? target = relative.Length == 0 ? instance : instance.Find(relative);
             string path = instancePath + (relative.Length == 0 ? "" : "/" + relative);
             if (target is null)
@@ -321,34 +592,47 @@ internal sealed class SceneLoader
                 errors.Add(file + ": object " + instancePath + ", override: no object '" + relative + "' in the prefab");
                 continue;
             }
-            if (!o.TryGetProperty("type", out JsonElement typeName))
+            if (o.TryGetProperty("remove", out _))
             {
-                foreach (JsonProperty field in o.EnumerateObject())
-                {
-                    if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "prefab" or "overrides")
-                        errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
-                }
-                ApplyObjectFields(target, o, file, path);
-                // What a level adds inside a prefab instance: the emotions under its character, a behaviour of its own
-                // on the character's body.
-                BuildContents(target, o, file, path, prefabRoot: null);
+                if (target == instance)
+                    errors.Add(file + ": object " + instancePath + ", override: a removal needs the path of an object inside the instance; to drop the instance, leave its entry out");
+                else if (IsRemoval(o, file, path))
+                    Remove(target, file + ": object " + path);
                 continue;
             }
-            Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);
-            if (type is null)
-            {
-                errors.Add(file + ": object " + path + ", override: " + problem);
-                continue;
-            }
-            int index = o.TryGetProperty("index", out JsonElement i) && i.TryGetInt32(out int n) ? n : 0;
-            Component? component = target.Components.Where(type.IsInstanceOfType).ElementAtOrDefault(index);
-            if (component is null)
-            {
-                errors.Add(file + ": object " + path + ", override: no " + type.Name + (index > 0 ? " #" + index : "") + " on it");
-                continue;
-            }
-            SetFields(component, o, file, path, prefabRoot: null, skip: overrideKeys);
+            ApplyOverride(target, o, file, path);
         }
+    }
+
+    private void ApplyOverride(SceneObject target, JsonElement o, string file, string path)
+    {
+        if (!o.TryGetProperty("type", out JsonElement typeName))
+        {
+            foreach (JsonProperty field in o.EnumerateObject())
+            {
+                if (field.Name != "path" && !objectKeys.Contains(field.Name) || field.Name is "prefab" or "overrides")
+                    errors.Add(file + ": object " + path + ", override: unknown field '" + field.Name + "'");
+            }
+            ApplyObjectFields(target, o, file, path);
+            // What a level adds inside a prefab instance: the emotions under its character, a behaviour of its own
+            // on the character's body.
+            BuildContents(target, o, file, path, prefabRoot: null);
+            return;
+        }
+        Type? type = ComponentTypes.Find(typeName.GetString() ?? "", out string? problem);
+        if (type is null)
+        {
+            errors.Add(file + ": object " + path + ", override: " + problem);
+            return;
+        }
+        int index = o.TryGetProperty("index", out JsonElement i) && i.TryGetInt32(out int n) ? n : 0;
+        Component? component = target.Components.Where(type.IsInstanceOfType).ElementAtOrDefault(index);
+        if (component is null)
+        {
+            errors.Add(file + ": object " + path + ", override: no " + type.Name + (index > 0 ? " #" + index : "") + " on it");
+            return;
+        }
+        SetFields(component, o, file, path, prefabRoot: null, skip: overrideKeys);
     }
 
     private void BuildComponent(SceneObject obj, JsonElement element, string file, string path, SceneObject? prefabRoot)
@@ -364,19 +648,24 @@ internal sealed class SceneLoader
             errors.Add(file + ": object " + path + ": " + problem);
             return;
         }
-        Component component;
+        if (AddComponent(obj, type, file, path) is not { } component)
+            return;
+        SetFields(component, element, file, path, prefabRoot, skip: typeField);
+        if (component is ISceneLoadCheck check)
+            checks.Add((check, file + ": object " + path + ", " + type.Name));
+    }
+
+    private Component? AddComponent(SceneObject obj, Type type, string file, string path)
+    {
         try
         {
-            component = obj.AddComponent(type);
+            return obj.AddComponent(type);
         }
         catch (Exception e) when (e is TargetInvocationException or MissingMethodException or ArgumentException)
         {
             errors.Add(file + ": object " + path + ": " + type.Name + " can't be made: " + (e.InnerException ?? e).Message);
-            return;
+            return null;
         }
-        SetFields(component, element, file, path, prefabRoot, skip: typeField);
-        if (component is ISceneLoadCheck check)
-            checks.Add((check, file + ": object " + path + ", " + type.Name));
     }
 
     private void SetFields(Component component, JsonElement element, string file, string path, SceneObject? prefabRoot, IReadOnlySet<string> skip)
@@ -404,7 +693,9 @@ internal sealed class SceneLoader
                 errors.Add(owner + p.Name + ": " + component.GetType().Name + " has no such field");
                 continue;
             }
-            var site = new Site(this, owner + p.Name, component.SceneObject, prefabRoot);
+            // A later value (an override's) replaces a reference the prefab gave, even when it is none.
+            references.RemoveAll(r => r.Owner == component && r.Field == p.Name);
+            var site = new Site(this, owner + p.Name, component, p.Name, prefabRoot);
             site.Read(field.FieldType, p.Value, v => field.SetValue(component, v));
         }
     }
@@ -429,7 +720,9 @@ internal sealed class SceneLoader
             SceneObject? target = ResolvePath(r);
             if (target is null)
             {
-                errors.Add(r.Where + ": no object at '" + r.Path + "'");
+                string last = r.Path.TrimEnd('/')[(r.Path.TrimEnd('/').LastIndexOf('/') + 1)..];
+                string removed = removals.Find(x => x.Names.Contains(last)).Where is { } where ? "; " + where + " removed it" : "";
+                errors.Add(r.Where + ": no object at '" + r.Path + "'" + removed);
                 continue;
             }
             object? value;
@@ -486,10 +779,13 @@ internal sealed class SceneLoader
 
     private static bool IsReference(Type type) => type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
 
-    private sealed record PendingReference(string Where, string Path, Type Type, SceneObject Holder, SceneObject? PrefabRoot, Action<object?> Assign);
+    private sealed record PendingReference(string Where, string Path, Type Type, Component Owner, string Field, SceneObject? PrefabRoot, Action<object?> Assign)
+    {
+        public SceneObject Holder => Owner.SceneObject;
+    }
 
     /// <summary>One field being read: where it is (for messages) and what relative references start from.</summary>
-    private readonly record struct Site(SceneLoader Loader, string Where, SceneObject Holder, SceneObject? PrefabRoot)
+    private readonly record struct Site(SceneLoader Loader, string Where, Component Owner, string Field, SceneObject? PrefabRoot)
     {
         public void Read(Type type, JsonElement value, Action<object?> assign)
         {
@@ -528,7 +824,7 @@ internal sealed class SceneLoader
                 }
                 if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } path)
                     throw new FormatException("expected a path to an object, like \"../Hook\" or \"/Character/Body\"");
-                Loader.references.Add(new PendingReference(Where, path, type, Holder, PrefabRoot, assign));
+                Loader.references.Add(new PendingReference(Where, path, type, Owner, Field, PrefabRoot, assign));
                 return;
             }
             assign(ReadPlain(type, value));

@@ -48,6 +48,13 @@ public sealed class DevHelper : Component
     /// <summary>The developer's own free text, in the widget "Dev Log".</summary>
     public static void DevLog(string text) => SetWidget("Dev", "Log", text);
 
+    /// <summary>Whether anyone can see the widget: the panel is open, or the widget is pinned (or not made yet).</summary>
+    public static bool IsSeen(string category, string name)
+    {
+        DeveloperPanel panel = DeveloperPanel.Current;
+        return panel.IsShown || Find(category, name) is not { } option || panel.IsPinned(option.definition);
+    }
+
     /// <summary>The widget of <paramref name="category"/> and <paramref name="name"/>, or null before anything wrote it.</summary>
     public static Option? Find(string category, string name)
     {

@@ -49,6 +49,9 @@ public sealed class GameManager : Component
 
     private static readonly RunStatic<Action?> levelLoadFailedHandlers = new();
 
+    // What ran before a pause without the pause menu (time, the touch surface, audio); none while no such pause holds.
+    private static readonly RunStatic<(bool Time, bool Touch, bool Audio)?> heldPause = new();
+
     /// <summary>Raised when the current level's scene could not be loaded (the loader logged why); the flow can't go on.</summary>
     public static event Action LevelLoadFailed { add => levelLoadFailedHandlers.Value += value; remove => levelLoadFailedHandlers.Value -= value; }
 
@@ -66,12 +69,33 @@ public sealed class GameManager : Component
     /// <summary>The interstitial step is over, whether an ad was shown or not.</summary>
     public static void InterstitialTimeFinished() => SendEvent(FlowEvents.InterstitialTimeFinished);
 
-    /// <summary>Back to play after the consent flow, without the pause menu.</summary>
+    /// <summary>Pauses time, the touch surface and audio without the pause menu (the consent form took the focus),
+    /// keeping what ran before for <see cref="UnpauseWithoutPauseMenu"/>.</summary>
+    public static void PauseWithoutPauseMenu()
+    {
+        // What runs now ran before this pause too, even when an earlier one still holds.
+        (bool Time, bool Touch, bool Audio) running = (!TimeManager.Paused, LevelPointer.IsActive, !SoundManager.Current.PlaylistsPaused);
+        if (heldPause.Value is { } held)
+            running = (running.Time || held.Time, running.Touch || held.Touch, running.Audio || held.Audio);
+        heldPause.Value = running;
+        TimeManager.Pause();
+        LevelPointer.Deactivate();
+        AudioManager.Pause();
+    }
+
+    /// <summary>Undoes <see cref="PauseWithoutPauseMenu"/>: only what it stopped runs again, so a menu's own pause stays
+    /// and nothing else is touched (a held touch stays held). Without such a pause it does nothing.</summary>
     public static void UnpauseWithoutPauseMenu()
     {
-        TimeManager.Unpause();
-        LevelPointer.Activate();
-        AudioManager.Unpause();
+        if (heldPause.Value is not { } ran)
+            return;
+        heldPause.Value = null;
+        if (ran.Time)
+            TimeManager.Unpause();
+        if (ran.Touch)
+            LevelPointer.Activate();
+        if (ran.Audio)
+            AudioManager.Unpause();
     }
 
     /// <summary>The flow's first state; the start-up work is done by the components as they wake.</summary>
@@ -227,17 +251,9 @@ public sealed class GameManager : Component
         if (ApplovinFlow.Processing)
         {
             if (focused)
-            {
-                TimeManager.Unpause();
-                LevelPointer.Activate();
-                AudioManager.Unpause();
-            }
+                UnpauseWithoutPauseMenu();
             else
-            {
-                TimeManager.Pause();
-                LevelPointer.Deactivate();
-                AudioManager.Pause();
-            }
+                PauseWithoutPauseMenu();
             return;
         }
         if (!focused && !DevOptions.Current.DisablePauseOnFocusLostOption)
@@ -263,10 +279,23 @@ public sealed class GameManager : Component
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
         var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
-        if (load.Succeeded)
-            SendEvent(FlowEvents.LevelLoaded);
-        else
+        if (!load.Succeeded)
+        {
             levelLoadFailedHandlers.Value?.Invoke();
+            return;
+        }
+        await CollectLoadLeftovers();
+        SendEvent(FlowEvents.LevelLoaded);
+    }
+
+    /// <summary>In a frame of its own while the level stands still: the loading's garbage goes and the level's own
+    /// objects move on to the old generation, so play starts with an empty young generation and no collection falls
+    /// in it. Only the young generations: a full collection would take longer than a frame.</summary>
+    private static async Task CollectLoadLeftovers()
+    {
+        await Wait.NextFrame();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
+        await Wait.NextFrame();
     }
 
     private async Task PassLevelRoutine()

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Flow;
-using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Input;
@@ -10,12 +9,14 @@ namespace Game.Input;
 /// <summary>
 /// The playfield's touch surface: a full-screen UI image behind every other element. Of the touches that begin on it
 /// (not on a button in front), one at a time is the pointer that steers the hook; when it lifts, another finger still
-/// on the playfield takes over. Works only while active, not paused, and a level camera exists.
+/// on the playfield takes over. Works only while active, not paused, and a level camera exists: the level's camera
+/// registers itself here (<see cref="UseLevelCamera"/>), so the surface reads the level without knowing it.
 /// </summary>
 public sealed class LevelPointer : Component
 {
     private static readonly RunStatic<LevelPointer?> instance = new();
     private static readonly RunStatic<int> pointerTouchId = new();
+    private static readonly RunStatic<Engine.Graphics.Camera?> levelCamera = new();
 
     private readonly List<int> activeLevelTouchIds = [];
     private readonly List<RaycastResult> hits = [];
@@ -47,6 +48,17 @@ public sealed class LevelPointer : Component
 
     /// <summary>The pointer went: true when a reset let it go, false when the touch ended.</summary>
     public static event Action<bool> PointerUp { add => pointerUpHandlers.Value += value; remove => pointerUpHandlers.Value -= value; }
+
+    /// <summary>The level camera's camera while it lives (null for a level camera without one): touches reach the
+    /// level's world through it.</summary>
+    public static void UseLevelCamera(Engine.Graphics.Camera? camera) => levelCamera.Value = camera;
+
+    /// <summary>The level camera that registered <paramref name="camera"/> went; a later one's stays.</summary>
+    public static void LeaveLevelCamera(Engine.Graphics.Camera? camera)
+    {
+        if (levelCamera.Value == camera)
+            levelCamera.Value = null;
+    }
 
     public static void Activate()
     {
@@ -103,7 +115,7 @@ public sealed class LevelPointer : Component
 
     protected override void Update()
     {
-        if (LevelCamera.Exists && LevelCamera.Camera is { } camera && IsActive && !IsPaused)
+        if (levelCamera.Value is { } camera && IsActive && !IsPaused)
             UpdatePointer(camera);
     }
 

@@ -162,11 +162,11 @@ public sealed class AdsManager : Component
 
     protected override void Update()
     {
-        // The panel text changes a hundred times a second at most; between changes nothing is written.
+        // The panel text changes a hundred times a second at most, and only while someone can see it.
         if (interstitialTimer.Value is not { } timer)
             return;
         int hundredths = (int)MathF.Round(timer.timeToFinish * 100f);
-        if (hundredths == shownCooldownHundredths)
+        if (hundredths == shownCooldownHundredths || !DevHelper.IsSeen(Category, "Cooldown"))
             return;
         shownCooldownHundredths = hundredths;
         DevHelper.DebugNotLog(Category, "Cooldown", F2(timer.timeToFinish));

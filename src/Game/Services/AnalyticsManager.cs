@@ -10,7 +10,7 @@ namespace Game.Services;
 
 /// <summary>Where the game reports what happens: levels, interstitials, paid impressions, notifications. It keeps the
 /// stored interstitial count and revenue total and fans each report out to app analytics, game analytics and
-/// attribution, which start once the ad network's consent flow is over.</summary>
+/// attribution, which start once the ad network's consent flow is over, and only with the player's consent.</summary>
 public sealed class AnalyticsManager : Component
 {
     private const string Category = "Analytics";
@@ -94,16 +94,28 @@ public sealed class AnalyticsManager : Component
 
     protected override void Start() => Routine.Run(StartUp, Category);
 
+    // Where the consent flow runs, nothing starts before the player's answer: the reports wait for it.
     private static async Task StartUp()
     {
-        if (GameVersion.IsAndroidGooglePlayVersion || GameVersion.IsIOSAppStoreVersion || GameVersion.IsWebYandexVersion)
-            GameAnalyticsManager.Init();
+        bool gameAnalytics = GameAnalyticsManager.UsedOnThisBuild;
         if (!ApplovinFlow.Completed)
         {
+            if (gameAnalytics)
+                GameAnalyticsManager.WaitApplovinFlow();
             FirebaseManager.WaitApplovinFlow();
             TenjinManager.WaitApplovinFlow();
             await ApplovinFlow.WaitForCompleted();
         }
+        if (!ApplovinFlow.Consented)
+        {
+            if (gameAnalytics)
+                GameAnalyticsManager.Refused();
+            FirebaseManager.Refused();
+            TenjinManager.Refused();
+            return;
+        }
+        if (gameAnalytics)
+            GameAnalyticsManager.Init();
         FirebaseManager.Init();
         TenjinManager.Init();
     }

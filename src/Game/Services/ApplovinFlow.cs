@@ -12,6 +12,7 @@ public static class ApplovinFlow
     private static readonly RunStatic<bool> processing = new();
     private static readonly RunStatic<bool> processed = new();
     private static readonly RunStatic<bool> gdprRegion = new();
+    private static readonly RunStatic<bool> userConsent = new();
 
     /// <summary>The consent flow is running: a focus change then pauses and resumes the game without the pause menu.</summary>
     public static bool Processing { get => processing.Value; private set => processing.Value = value; }
@@ -28,6 +29,10 @@ public static class ApplovinFlow
 
     public static bool CanShowOptions => Required && Processed && gdprRegion.Value;
 
+    /// <summary>The player's data may go out: this build has no consent flow, or it has finished outside the consent
+    /// region or with the player's consent. Before the answer, and after a refusal, it may not.</summary>
+    public static bool Consented => !Required || (Processed && (!gdprRegion.Value || userConsent.Value));
+
     public static async Task WaitForReached()
     {
         while (!Reached)
@@ -42,16 +47,20 @@ public static class ApplovinFlow
 
     public static void OnStarted() => Processing = true;
 
-    /// <summary>The flow is over. A level that a menu holds stays held: only play is resumed.</summary>
+    /// <summary>The flow is over: a pause that its form caused is undone, whatever the game's state; a menu's own pause
+    /// stays, and a touch held in play is kept.</summary>
     public static void OnFinished()
     {
         Processing = false;
         Processed = true;
-        if (GameManager.IsState("PlayLevel"))
-            GameManager.UnpauseWithoutPauseMenu();
+        GameManager.UnpauseWithoutPauseMenu();
     }
 
     public static void ShowOptions() => ApplovinManager.ShowConsentOptions();
 
-    internal static void SetConsentRegion(bool isGdprRegion) => gdprRegion.Value = isGdprRegion;
+    internal static void SetAnswer(bool isGdprRegion, bool hasUserConsent)
+    {
+        gdprRegion.Value = isGdprRegion;
+        userConsent.Value = hasUserConsent;
+    }
 }

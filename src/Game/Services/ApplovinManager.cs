@@ -12,7 +12,8 @@ namespace Game.Services;
 
 /// <summary>The one piece of code that talks to the ad network: starts it at the consent level, sets up the interstitial
 /// and the banner, hands their outcomes to the ad policy and every paid impression to analytics. Its key and ad units
-/// are settings and are never written to a log.</summary>
+/// are settings and are never written to a log. The player's consent answer comes with the network's start; until it
+/// is known, and after a refusal, the network gets no user id and the custom data no ids.</summary>
 public sealed class ApplovinManager : Component
 {
     private const string Category = "Applovin";
@@ -22,6 +23,7 @@ public sealed class ApplovinManager : Component
     private static readonly RunStatic<bool> bannerLoaded = new();
     private static readonly RunStatic<bool> isInterstitialLoading = new();
     private static readonly RunStatic<bool> interstitialSetUp = new();
+    private static readonly RunStatic<string?> heldUserId = new();
 
     public static ApplovinManager? instance { get => self.Value; private set => self.Value = value; }
 
@@ -88,7 +90,7 @@ public sealed class ApplovinManager : Component
             OnInterstitialNotShown();
             return;
         }
-        string? customData = CustomDataRecord;
+        string? customData = CustomData.Shared;
         if (string.IsNullOrEmpty(customData))
         {
             Show("Interstitial", "Show", "without CustomData since it's not set yet");
@@ -96,7 +98,7 @@ public sealed class ApplovinManager : Component
         }
         else
         {
-            Show("Interstitial", "Show", "with custom data: " + customData);
+            Show("Interstitial", "Show", "with custom data: " + CustomData.Logged);
             network.ShowInterstitial(InterstitialIdentifier, InterstitialPlacement, customData);
         }
     }
@@ -115,10 +117,24 @@ public sealed class ApplovinManager : Component
 
     public static void OnAdRevenuePaidEvent(AdRevenueData data) => AdsManager.OnAdRevenuePaidEvent(data);
 
+    /// <summary>Passes the user id on when the consent answer allows it, or keeps it until the answer comes; after a
+    /// refusal it is never passed.</summary>
     public static void SetUserId(string userId)
     {
-        Network?.SetUserId(userId);
-        DevHelper.DebugLog(Category, "UserId", "is set to " + LogMask.Mask(userId));
+        if (!ApplovinFlow.Completed)
+        {
+            heldUserId.Value = userId;
+            return;
+        }
+        if (ApplovinFlow.Consented)
+        {
+            Network?.SetUserId(userId);
+            DevHelper.DebugLog(Category, "UserId", "is set to " + LogMask.Mask(userId));
+        }
+        else
+        {
+            DevHelper.DebugLog(Category, "UserId", "not set: the player refused consent");
+        }
     }
 
     public static void ShowMediationDebugger()
@@ -130,12 +146,11 @@ public sealed class ApplovinManager : Component
     internal static void ShowConsentOptions() => Network?.ShowConsentFormForExistingUser(error =>
     {
         if (error is not null)
-            DevHelper.DebugLog(Category, "ShowCmpForExistingUser Error", "Code: " + error.Code + ", Message: " + error.Message);
+            DevHelper.DebugLog(Category, "ShowCmpForExistingUser Error",
+                "Code: " + error.Code + ", Message: " + error.Message + ", " + "CmpCode: " + error.CmpCode + ", CmpMessage: " + error.CmpMessage);
     });
 
     protected override void Awake() => instance = this;
-
-    private static string? CustomDataRecord => CustomData.Data;
 
     private static string StoreSetting(string name) => GameVersion.BuildVersion switch
     {
@@ -146,7 +161,7 @@ public sealed class ApplovinManager : Component
 
     private async Task StartUp(IAdNetwork network)
     {
-        network.SetHasUserConsent(true);
+        // The consent flag waits for the player's answer, which comes with the initialised callback.
         network.SetDoNotSell(false);
         network.SetExtraParameter("disable_all_logs", "true");
         if (ApplovinFlow.Required)
@@ -173,13 +188,20 @@ public sealed class ApplovinManager : Component
         await Delay.SwitchToMainThread();
         if (configuration.Provider89Status is ConsentProviderStatus.Granted or ConsentProviderStatus.Refused)
             network.ClearProvider89DataProcessingOptions();
-        ApplovinFlow.SetConsentRegion(configuration.IsGdprRegion);
+        ApplovinFlow.SetAnswer(configuration.IsGdprRegion, configuration.HasUserConsent);
+        network.SetHasUserConsent(!configuration.IsGdprRegion || configuration.HasUserConsent);
         if (ApplovinFlow.Required)
         {
             Show("Status", "Flow finished");
             ApplovinFlow.OnFinished();
         }
-        if (!TenjinManager.Initialized && TenjinManager.CanConnect)
+        if (heldUserId.Value is { } userId)
+        {
+            heldUserId.Value = null;
+            SetUserId(userId);
+        }
+        // Attribution connects only with the player's consent; after a refusal the ads go on without it.
+        if (!TenjinManager.Initialized && TenjinManager.CanConnect && ApplovinFlow.Consented)
         {
             Show("Status", "Waiting Tenjin...", "for subscribing to Applovin impressions");
             await TenjinManager.WaitForInitialized();

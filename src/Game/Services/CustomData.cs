@@ -21,9 +21,18 @@ public sealed class CustomData : Component
 
     private static readonly RunStatic<string?> userId = new();
     private static readonly RunStatic<string?> data = new();
+    private static readonly RunStatic<string?> withoutIds = new();
+    private static readonly RunStatic<string?> masked = new();
 
     /// <summary>The current record; none until its first stage is built.</summary>
     public static string? Data { get => data.Value; private set => data.Value = value; }
+
+    /// <summary>The record as the ad network may have it now: with the user id and the advertising id once the player's
+    /// consent allows it, with those two fields empty before the answer and after a refusal.</summary>
+    public static string? Shared => ApplovinFlow.Consented ? Data : withoutIds.Value;
+
+    /// <summary>The record the ad network gets, for a log: the ids show their starts only.</summary>
+    public static string? Logged => ApplovinFlow.Consented ? masked.Value : withoutIds.Value;
 
     private static string? LocalUserId { get => LocalProgress.UserId; set => LocalProgress.UserId = value; }
 
@@ -132,12 +141,15 @@ public sealed class CustomData : Component
     // The record holds the user id and the advertising id, so its log line shows their starts only.
     private static void Stage(string text, string sentence)
     {
-        Data = GenerateData(GameSettings.Version, FirstOpenDateTime, userId.Value, TenjinManager.GetAttributionValue, TenjinManager.GetDeeplinkValue);
-        string shown = GenerateData(GameSettings.Version, FirstOpenDateTime, LogMask.Mask(userId.Value),
-            key => key == "advertising_id" ? LogMask.Mask(TenjinManager.GetAttributionValue(key)) : TenjinManager.GetAttributionValue(key),
-            TenjinManager.GetDeeplinkValue);
-        DevHelper.Debug(Category, "Data", text, shown + sentence);
+        Data = Generate(id => id);
+        withoutIds.Value = Generate(_ => "");
+        masked.Value = Generate(id => LogMask.Mask(id));
+        DevHelper.Debug(Category, "Data", text, masked.Value + sentence);
     }
+
+    private static string Generate(Func<string?, string?> id) => GenerateData(GameSettings.Version, FirstOpenDateTime, id(userId.Value),
+        key => key == "advertising_id" ? id(TenjinManager.GetAttributionValue(key)) ?? "" : TenjinManager.GetAttributionValue(key),
+        TenjinManager.GetDeeplinkValue);
 
     // A value may come from a crafted link: no run of '%' inside it, none at its ends, so it can never make or touch a
     // separator and shift the fields after it.

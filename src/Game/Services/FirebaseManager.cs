@@ -7,8 +7,9 @@ using Game.Timing;
 
 namespace Game.Services;
 
-/// <summary>The app-analytics service: started after the consent flow; what is reported before its dependency check has
-/// answered waits, in order, and goes out once the service is there, or is dropped when it is not.</summary>
+/// <summary>The app-analytics service: started after the consent flow, and only with the player's consent; what is
+/// reported before its dependency check has answered waits, in order, and goes out once the service is there, or is
+/// dropped when it is not or the player refused.</summary>
 public static class FirebaseManager
 {
     public const string LevelCompletedEvent = "levelCompleted";
@@ -28,6 +29,7 @@ public static class FirebaseManager
 
     private static readonly RunStatic<bool> initializing = new(true);
     private static readonly RunStatic<bool> initialized = new();
+    private static readonly RunStatic<HeldEvents> events = new(() => new HeldEvents("app analytics"));
 
     /// <summary>From the first use until the dependency check has answered.</summary>
     public static bool Initializing { get => initializing.Value; private set => initializing.Value = value; }
@@ -37,6 +39,14 @@ public static class FirebaseManager
     public static void Init() => Routine.Run(InitRoutine, Name);
 
     public static void WaitApplovinFlow() => DevHelper.Debug(Category, Name, "Waiting Applovin flow...");
+
+    /// <summary>The player refused consent: the service never starts in this run and its events are dropped.</summary>
+    public static void Refused()
+    {
+        DevHelper.Debug(Category, Name, "Not started", "the player refused consent");
+        Initializing = false;
+        events.Value.Close();
+    }
 
     public static void SendLevelCompleted(int levelIndex, int levelScene, bool first, bool skip, float time) => Send(LevelCompletedEvent,
         (LevelIndexParameter, (long)levelIndex), (LevelSceneParameter, (long)levelScene), (CompletedForTheFirstTimeParameter, first ? 1L : 0L),
@@ -75,6 +85,7 @@ public static class FirebaseManager
         {
             Initializing = false;
             DevHelper.Debug(Category, Name, "Initialization failed", "Dependency status: Unavailable");
+            events.Value.Close();
             return;
         }
         string status = await service.CheckDependenciesAsync();
@@ -84,12 +95,15 @@ public static class FirebaseManager
             DevHelper.Debug(Category, Name, "Initialized");
             service.SetAnalyticsCollectionEnabled(true);
             Initialized = true;
+            Initializing = false;
+            events.Value.Open();
         }
         else
         {
             DevHelper.Debug(Category, Name, "Initialization failed", "Dependency status: " + status);
+            Initializing = false;
+            events.Value.Close();
         }
-        Initializing = false;
     }
 
     // The achievement's values are read when it goes out, after any wait.
@@ -98,12 +112,6 @@ public static class FirebaseManager
 
     private static void Send(string eventName, params (string, object)[] parameters) => Send(eventName, () => parameters);
 
-    private static void Send(string eventName, Func<(string, object)[]> parameters) => Routine.Run(async () =>
-    {
-        while (Initializing)
-            await Delay.Yield();
-        await Delay.SwitchToMainThread();
-        if (Initialized)
-            ServicePlatform.AppAnalytics?.LogEvent(eventName, parameters());
-    }, Name);
+    private static void Send(string eventName, Func<(string, object)[]> parameters) =>
+        events.Value.Raise(eventName, () => ServicePlatform.AppAnalytics?.LogEvent(eventName, parameters()));
 }

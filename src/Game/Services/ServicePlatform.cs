@@ -16,6 +16,7 @@ public static class ServicePlatform
     private static readonly RunStatic<IAttributionService?> attribution = new();
     private static readonly RunStatic<IAppAnalytics?> appAnalytics = new();
     private static readonly RunStatic<IGameAnalytics?> gameAnalytics = new();
+    private static readonly RunStatic<IEventTrace?> eventTrace = new();
 
     public static IReachability Reachability { get => reachability.Value; set => reachability.Value = value; }
 
@@ -35,4 +36,5 @@ public static class ServicePlatform
 
     public static IGameAnalytics? GameAnalytics { get => gameAnalytics.Value; set => gameAnalytics.Value = value; }
 
+    public static IEventTrace? EventTrace { get => eventTrace.Value; set => eventTrace.Value = value; }
 }

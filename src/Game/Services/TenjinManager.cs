@@ -10,9 +10,10 @@ using System.Globalization;
 
 namespace Game.Services;
 
-/// <summary>The one piece of code that talks to the attribution SDK: connects it once analytics has started and again
-/// at every resume, keeps the attribution and deeplink information it delivers, and sends the marker and achievement
-/// events once it is connected, in the order they were raised.</summary>
+/// <summary>The one piece of code that talks to the attribution SDK: connects it once analytics has started with the
+/// player's consent and again at every resume, keeps the attribution and deeplink information it delivers, and sends
+/// the marker and achievement events once it is connected, in the order they were raised; after a refusal it never
+/// connects and drops them.</summary>
 public sealed class TenjinManager : Component
 {
     private const string Category = "Analytics";
@@ -24,6 +25,7 @@ public sealed class TenjinManager : Component
     private static readonly RunStatic<bool> attributionDataLogged = new();
     private static readonly RunStatic<bool> deeplinkDataLogged = new();
     private static readonly RunStatic<bool> connecting = new();
+    private static readonly RunStatic<HeldEvents> events = new(() => new HeldEvents("attribution"));
 
     public static bool Initialized { get => initialized.Value; private set => initialized.Value = value; }
 
@@ -77,6 +79,13 @@ public sealed class TenjinManager : Component
     }
 
     public static void WaitApplovinFlow() => DevHelper.Debug(Category, TenjinName, "Waiting Applovin flow...");
+
+    /// <summary>The player refused consent: no opt-in, no connect in this run, and the events are dropped.</summary>
+    public static void Refused()
+    {
+        DevHelper.Debug(Category, TenjinName, "Not started", "the player refused consent");
+        events.Value.Close();
+    }
 
     public static void TenjinConnect()
     {
@@ -186,6 +195,7 @@ public sealed class TenjinManager : Component
         if (AdsManager.AdNetwork == AdsManager.AdNetworkType.Applovin)
             sdk.SubscribeToMediationImpressions();
         Initialized = true;
+        events.Value.Open();
     }
 
     private static void SetAttributionData() => TenjinInstance?.GetAttributionInfo(data => attributionData.Value = data);
@@ -209,12 +219,11 @@ public sealed class TenjinManager : Component
     {
         if (TenjinInstance is null)
             return;
-        Routine.Run(async () =>
+        events.Value.Raise(eventName, () =>
         {
-            await WaitForInitialized();
             TenjinInstance?.SendEvent(eventName, value?.Invoke());
             then?.Invoke();
-        }, TenjinName);
+        });
     }
 
     private static string ConversionValueLog(int value) =>

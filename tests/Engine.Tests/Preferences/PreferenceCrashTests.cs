@@ -38,18 +38,7 @@ public sealed class PreferenceCrashTests : IDisposable
 
     private static int RunChildAndKill(string path, int killAfterSaves)
     {
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (string argument in new[] { typeof(SaveLoopChild).Assembly.Location, SaveLoopChild.Verb, path, PassPhrase })
-            start.ArgumentList.Add(argument);
-
-        using Process child = Process.Start(start)!;
+        using Process child = SaveLoopChild.Start(path, PassPhrase);
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
         int lastSaved = -1;

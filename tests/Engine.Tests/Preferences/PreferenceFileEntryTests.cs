@@ -48,6 +48,8 @@ public sealed class PreferenceFileEntryTests : IDisposable
     [Theory]
     [InlineData("directory")]
     [InlineData("pipe")]
+    [InlineData("link to nowhere")]
+    [InlineData("link to a file")]
     public void Anything_in_the_way_of_the_temporary_file_is_set_aside_and_saves_work(string what)
     {
         Make(StorePath + ".tmp", what);
@@ -59,6 +61,25 @@ public sealed class PreferenceFileEntryTests : IDisposable
         Assert.False(Open().GetBool("SoundEnabled", true));
         Assert.Contains(StorePath + ".tmp", Assert.Single(log.Errors));
         Assert.Single(Directory.GetFileSystemEntries(folder.Path, "preferences.dat.tmp.bad-*"));
+        // A save never writes through a link.
+        if (what == "link to a file")
+            Assert.Equal("someone else's", File.ReadAllText(folder.File("elsewhere.txt")));
+    }
+
+    [Fact]
+    public void A_link_left_at_the_temporary_name_during_play_does_not_stop_the_saves()
+    {
+        var store = Open();
+        File.CreateSymbolicLink(StorePath + ".tmp", folder.File("nowhere"));
+        store.SetInt("TotalGameTime", 4);
+
+        Assert.True(store.SaveNow());
+        store.SetInt("TotalGameTime", 5);
+        Assert.True(store.SaveNow());
+
+        Assert.Equal(5, Open().GetInt("TotalGameTime", 0));
+        Assert.False(File.Exists(folder.File("nowhere")));
+        Assert.Single(log.Errors);
     }
 
     [Fact]
@@ -132,6 +153,13 @@ public sealed class PreferenceFileEntryTests : IDisposable
                 break;
             case "link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "link to nowhere":
+                File.CreateSymbolicLink(path, folder.File("nowhere"));
+                break;
+            case "link to a file":
+                File.WriteAllText(folder.File("elsewhere.txt"), "someone else's");
+                File.CreateSymbolicLink(path, folder.File("elsewhere.txt"));
                 break;
             case "link to a directory":
                 Directory.CreateDirectory(folder.File("elsewhere"));

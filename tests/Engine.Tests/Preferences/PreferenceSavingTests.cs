@@ -5,7 +5,8 @@ using Engine.Tests.Localization;
 
 namespace Engine.Tests.Preferences;
 
-/// <summary>Saves written in the background: the frame never waits for the disk, and no update is lost.</summary>
+/// <summary>A save is in the file when it returns; only the flush to the device waits, on another thread, and until
+/// it is done the last flushed file stays beside the new one.</summary>
 public sealed class PreferenceSavingTests : IDisposable
 {
     private const string PassPhrase = "test.hookaroo.preferences.k1";
@@ -15,6 +16,8 @@ public sealed class PreferenceSavingTests : IDisposable
 
     private string StorePath => folder.File("preferences.dat");
 
+    private string LastFlushedPath => StorePath + ".last";
+
     public void Dispose()
     {
         log.Dispose();
@@ -22,85 +25,140 @@ public sealed class PreferenceSavingTests : IDisposable
     }
 
     [Fact]
-    public void Saves_asked_faster_than_the_disk_writes_fold_into_one_with_the_latest_values()
+    public void A_file_read_straight_after_a_save_holds_it_while_the_device_flush_waits_on_another_thread()
     {
         var store = new PreferenceStore(StorePath, PassPhrase);
+        store.SetInt("TotalGameTime", 1);
+        Assert.True(store.SaveNow());
+        using var deviceBusy = new ManualResetEventSlim();
+        using var deviceFree = new ManualResetEventSlim();
         int frameThread = Environment.CurrentManagedThreadId;
-        using var diskBusy = new ManualResetEventSlim();
-        using var diskFree = new ManualResetEventSlim();
-        int writes = 0;
-        var writingThreads = new List<int>();
-        store.BeforeWrite = () =>
+        int flushThread = frameThread;
+        store.BeforeFlush = () =>
         {
-            writingThreads.Add(Environment.CurrentManagedThreadId);
-            // A save written on the frame thread would wait here for ever: fail it instead.
-            if (Environment.CurrentManagedThreadId == frameThread)
-                throw new InvalidOperationException("the frame waited for the disk");
-            if (Interlocked.Increment(ref writes) == 1)
-            {
-                diskBusy.Set();
-                diskFree.Wait();
-            }
+            flushThread = Environment.CurrentManagedThreadId;
+            deviceBusy.Set();
+            deviceFree.Wait();
         };
 
-        store.SetInt("TotalGameTime", 1);
+        store.SetInt("TotalGameTime", 2);
         store.Save();
-        diskBusy.Wait();
-        for (int second = 2; second <= 50; second++)
-        {
-            store.SetInt("TotalGameTime", second);
-            store.Save();
-        }
-        Assert.True(store.HasUnsavedChanges);
-        diskFree.Set();
 
-        Assert.True(store.Flush());
+        // Written and in place before Save returned, though the device has not got it yet.
         Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(50, new PreferenceStore(StorePath, PassPhrase).GetInt("TotalGameTime", 0));
-        // The first write, then one for all the saves asked while it was on the disk.
-        Assert.Equal(2, writes);
-        Assert.DoesNotContain(frameThread, writingThreads);
+        Assert.Equal(2, new PreferenceStore(StorePath, PassPhrase).GetInt("TotalGameTime", 0));
+        deviceBusy.Wait();
+        Assert.NotEqual(frameThread, flushThread);
+        // The flushed save stays beside it until the new one is flushed too; a second save meanwhile keeps it.
+        Assert.Equal(1, new PreferenceStore(LastFlushedPath, PassPhrase).GetInt("TotalGameTime", 0));
+        store.SetInt("TotalGameTime", 3);
+        store.Save();
+        Assert.Equal(3, new PreferenceStore(StorePath, PassPhrase).GetInt("TotalGameTime", 0));
+        Assert.Equal(1, new PreferenceStore(LastFlushedPath, PassPhrase).GetInt("TotalGameTime", 0));
+
+        deviceFree.Set();
+        Assert.True(store.Flush());
+        Assert.False(File.Exists(LastFlushedPath));
         Assert.Empty(log.Errors);
     }
 
-    [Fact]
-    public void Flush_writes_a_save_the_background_has_not_got_to()
+    [Theory]
+    [InlineData("lost")]
+    [InlineData("garbage")]
+    public void A_new_save_the_device_never_got_gives_way_to_the_last_flushed_one(string what)
     {
-        var store = new PreferenceStore(StorePath, PassPhrase) { WritesInBackground = false };
-        store.SetString("UserId", "player-1");
+        var store = new PreferenceStore(StorePath, PassPhrase);
+        store.SetInt("CurrentLevelScene", 4);
+        Assert.True(store.SaveNow());
+        using var deviceFree = new ManualResetEventSlim();
+        store.BeforeFlush = deviceFree.Wait;
+        store.SetInt("CurrentLevelScene", 5);
         store.Save();
-        Assert.False(File.Exists(StorePath));
 
-        Assert.True(store.Flush());
+        // What a power cut can leave of a file the device had not got: nothing, or blocks of whatever was there.
+        if (what == "lost")
+            File.Delete(StorePath);
+        else
+            File.WriteAllBytes(StorePath, new byte[300]);
+        var reopened = new PreferenceStore(StorePath, PassPhrase);
+        deviceFree.Set();
+        store.Flush();
 
-        Assert.Equal("player-1", new PreferenceStore(StorePath, PassPhrase).GetString("UserId"));
+        Assert.Equal(4, reopened.GetInt("CurrentLevelScene", 0));
+        if (what == "lost")
+            Assert.Empty(log.Errors);
+        else
+            Assert.Contains("reading the last flushed save", Assert.Single(log.Errors));
     }
 
     [Fact]
-    public void A_headless_run_ends_only_once_its_last_save_is_written()
+    public void A_save_that_would_write_the_same_bytes_writes_nothing()
+    {
+        var store = new PreferenceStore(StorePath, PassPhrase);
+        store.SetInt("TotalGameTime", 7);
+        store.SaveNow();
+        DateTime written = File.GetLastWriteTimeUtc(StorePath);
+        byte[] before = File.ReadAllBytes(StorePath);
+        File.SetLastWriteTimeUtc(StorePath, written.AddHours(-1));
+
+        store.SetInt("TotalGameTime", 8);
+        store.SetInt("TotalGameTime", 7);
+        store.Save();
+
+        // Every write draws a new nonce, so equal bytes mean the file was not rewritten.
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.False(store.HasUnsavedChanges);
+        var reopened = new PreferenceStore(StorePath, PassPhrase);
+        reopened.SetInt("TotalGameTime", 9);
+        reopened.SetInt("TotalGameTime", 7);
+        reopened.Save();
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+    }
+
+    [Fact]
+    public void A_save_that_failed_is_tried_again_when_the_game_ends()
+    {
+        string blocked = folder.File("blocked");
+        File.WriteAllText(blocked, "a file where the store's folder should be");
+        var store = new PreferenceStore(Path.Combine(blocked, "preferences.dat"), PassPhrase);
+        store.SetInt("InterstitialCount", 3);
+        store.Save();
+        Assert.True(store.HasUnsavedChanges);
+
+        File.Delete(blocked);
+
+        Assert.True(store.Flush());
+        Assert.Equal(3, new PreferenceStore(Path.Combine(blocked, "preferences.dat"), PassPhrase).GetInt("InterstitialCount", 0));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_headless_run_ends_only_once_its_last_save_is_flushed()
     {
         using (new HeadlessHost(ShippedContent.Folder(""), preferencesFile: StorePath))
         {
-            PreferenceStore.Shared.WritesInBackground = false;
             PreferenceStore.Shared.SetInt("CurrentLevelScene", 6);
+            PreferenceStore.Shared.BeforeFlush = () => Thread.Sleep(50);
             PreferenceStore.Shared.Save();
         }
 
+        Assert.False(File.Exists(LastFlushedPath));
         Assert.Equal(6, new PreferenceStore(StorePath, AppSettings.Current.PreferencesPassPhrase!).GetInt("CurrentLevelScene", 0));
         Assert.Empty(log.Errors);
     }
 
     [Fact]
-    public void A_store_given_up_for_another_file_finishes_its_save_first()
+    public void A_store_given_up_for_another_file_leaves_it_to_the_next_game()
     {
         using var host = new HeadlessHost(ShippedContent.Folder(""), preferencesFile: StorePath);
-        PreferenceStore.Shared.WritesInBackground = false;
         PreferenceStore.Shared.SetBool("MusicEnabled", false);
         PreferenceStore.Shared.Save();
 
         PreferenceStore.UseSharedFile(folder.File("other.dat"));
 
-        Assert.False(new PreferenceStore(StorePath, AppSettings.Current.PreferencesPassPhrase!).GetBool("MusicEnabled", true));
+        var next = new PreferenceStore(StorePath, AppSettings.Current.PreferencesPassPhrase!);
+        Assert.False(next.GetBool("MusicEnabled", true));
+        Assert.Null(next.CannotSave);
         Assert.Empty(log.Errors);
     }
 }

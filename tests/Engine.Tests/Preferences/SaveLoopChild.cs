@@ -1,11 +1,12 @@
 using Engine.Preferences;
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Engine.Tests.Preferences;
 
 /// <summary>
-/// The test assembly's entry point, used only as a child process by the crash test: it saves the store in a loop,
-/// printing each finished save, until the parent kills it.
+/// The test assembly's entry point, used only as a child process by the store's process tests: it saves the store in a
+/// loop, printing each finished save, until the parent kills it; 1 when a save fails.
 /// </summary>
 public static class SaveLoopChild
 {
@@ -18,6 +19,8 @@ public static class SaveLoopChild
     {
         if (args.Length != 3 || args[0] != Verb)
             return 2;
+        // The test assembly keeps its log off standard error; a child's is what its parent reads.
+        Engine.Core.Log.ToStandardError = true;
         var store = new PreferenceStore(args[1], args[2]);
         int first = store.GetInt("Counter", 0) + 1;
         for (int i = first; i < first + MaxSaves; i++)
@@ -30,6 +33,22 @@ public static class SaveLoopChild
             Console.Out.Flush();
         }
         return 0;
+    }
+
+    /// <summary>Starts the loop on <paramref name="path"/> in a child process, its output and log redirected.</summary>
+    public static Process Start(string path, string passPhrase)
+    {
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in new[] { typeof(SaveLoopChild).Assembly.Location, Verb, path, passPhrase })
+            start.ArgumentList.Add(argument);
+        return Process.Start(start)!;
     }
 
     /// <summary>Values that all follow from one counter, so a file that mixes two saves shows.</summary>

@@ -21,6 +21,15 @@ public sealed class SceneLoadingTests : IDisposable
             { "name": "Ball", "tag": "Ball", "components": [ { "type": "FieldHolder", "speed": 1, "target": "/Marker" } ],
               "children": [ { "name": "Marker", "position": [0, 1] } ] }
             """);
+        File.WriteAllText(Path.Combine(content, "prefabs", "Frame.prefab.json"), """
+            // A template: Head goes where the scene places it, Ball and Tail after the scene's own objects.
+            { "objects": [
+              { "name": "Head", "components": [ { "type": "Recorder", "label": "head" } ] },
+              { "rest": true },
+              { "prefab": "Ball" },
+              { "name": "Tail", "children": [ { "name": "Slot" } ] }
+            ] }
+            """);
         host = new HeadlessHost(content);
     }
 
@@ -86,6 +95,22 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", "object /A, field position: 1e39 is too large" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "orthographicSize": 1e308 } ] } ] }""", "object /A, Camera.orthographicSize: 1e308 is too large" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "speed": -1e39 } ] } ] }""", "object /A, FieldHolder.speed: -1e39 is too large" },
+        // Templates, removals and one-word entries.
+        { """{ "objects": [ { "prefab": "Frame", "position": [1, 0] } ] }""", "object /Frame: unknown field 'position'; a template takes only overrides" },
+        { """{ "objects": [ { "prefab": "Frame", "overrides": [ { "type": "Recorder", "label": "x" } ] } ] }""", "object /Frame, override: needs a \"path\" in the template (its objects: Head, Ball, Tail)" },
+        { """{ "objects": [ { "prefab": "Frame", "overrides": [ { "path": "Ball/Nope", "active": false } ] } ] }""", "object /Frame, override: no object 'Ball/Nope' in the template" },
+        { """{ "objects": [ { "name": "A", "children": [ { "prefab": "Frame" } ] } ] }""", "object /A/Frame: Frame is a template of scene objects; it goes straight in a scene's objects list" },
+        { """{ "objects": [ { "prefab": "Frame" }, { "prefab": "Frame" } ] }""", "object /Frame: a scene takes one template, and it already has Frame" },
+        { """{ "objects": [ { "prefab": "Frame", "overrides": [ { "path": "Tail", "remove": true, "position": [0, 1] } ] } ] }""", "object /Tail, override: a removal takes only its path, not 'position'" },
+        { """{ "objects": [ { "prefab": "Frame", "overrides": [ { "path": "Tail", "remove": false } ] } ] }""", "object /Tail, override, field remove: expected true" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "remove": true } ] } ] }""", "object /Ball, override: a removal needs the path of an object inside the instance" },
+        // What pointed at a removed object is named, like any reference to nothing.
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": "Marker", "remove": true } ] } ] }""", "object /Ball, FieldHolder.target: no object at '/Marker'; Bad.scene.json: object /Ball/Marker removed it" },
+        { """{ "objects": [ { "prefab": "Frame", "overrides": [ { "path": "Tail", "remove": true } ] }, { "name": "A", "components": [ { "type": "FieldHolder", "target": "/Tail/Slot" } ] } ] }""", "object /A, FieldHolder.target: no object at '/Tail/Slot'" },
+        { """{ "objects": [ { "name": "A", "children": [ { "mood": "Grumpy" } ] } ] }""", "object /A/Grumpy, field mood: unknown mood 'Grumpy' (there is no Mood MoodGrumpy)" },
+        { """{ "objects": [ { "mood": "Happy", "name": "Glad" } ] }""", "object /Happy: field 'name' does not go with 'mood': the word names the object" },
+        { """{ "objects": [ { "mood": "Happy", "levl": 2 } ] }""", "object /Happy, MoodHappy.levl: MoodHappy has no such field" },
+        { """{ "objects": [ { "mood": 3 } ] }""", "object under '/', field mood: expected a name" },
     };
 
     [Theory]
@@ -173,6 +198,80 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_template_places_its_objects_around_the_scene_own_and_takes_overrides_into_them()
+    {
+        using var log = new LogCapture();
+        Recorder.Journal.Clear();
+
+        var scene = host.LoadSceneFromText("Templated", """
+            { "objects": [
+              { "name": "Before" },
+              { "prefab": "Frame", "overrides": [
+                { "path": "Ball", "position": [2, 0] },
+                { "path": "Ball/Marker", "position": [0, 3] },
+                { "path": "Ball", "type": "FieldHolder", "speed": 7 },
+                { "path": "Tail/Slot", "children": [ { "name": "Added" } ], "components": [ { "type": "Recorder", "label": "slot" } ] }
+              ] },
+              { "name": "Own", "components": [ { "type": "Recorder", "label": "own" }, { "type": "FieldHolder", "target": "/Tail/Slot/Added", "other": "/Ball" } ] }
+            ] }
+            """)!;
+
+        Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
+        Assert.Equal(["Before", "Head", "Own", "Ball", "Tail"], scene.RootObjects.Select(o => o.Name));
+        Assert.Equal(["head.Awake", "own.Awake", "slot.Awake"], Recorder.Journal.Where(j => j.EndsWith(".Awake", StringComparison.Ordinal)));
+        var ball = scene.Find("/Ball")!.GetComponent<FieldHolder>()!;
+        Assert.Equal(7f, ball.speed);
+        // The nested prefab keeps its own absolute paths; the scene's reach the template's objects as scene roots.
+        Assert.Same(scene.Find("/Ball/Marker")!.Transform, ball.target);
+        Assert.Equal(new Vector2(2, 3), ball.target!.Position);
+        var own = scene.Find("/Own")!.GetComponent<FieldHolder>()!;
+        Assert.Same(scene.Find("/Tail/Slot/Added")!.Transform, own.target);
+        Assert.Same(ball, own.other);
+    }
+
+    [Fact]
+    public void A_removal_takes_an_object_out_of_a_template_or_an_instance_with_what_its_components_asked_for()
+    {
+        using var log = new LogCapture();
+
+        var scene = host.LoadSceneFromText("Removed", """
+            { "objects": [
+              { "prefab": "Frame", "overrides": [ { "path": "Ball", "remove": true }, { "path": "Tail/Slot", "remove": true } ] },
+              { "prefab": "Ball", "name": "Kept", "overrides": [ { "type": "FieldHolder", "target": null }, { "path": "Marker", "remove": true } ] }
+            ] }
+            """)!;
+
+        Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
+        Assert.Equal(["Head", "Kept", "Tail"], scene.RootObjects.Select(o => o.Name));
+        Assert.Empty(scene.Find("/Tail")!.Transform.Children);
+        Assert.Empty(scene.Find("/Kept")!.Transform.Children);
+        Assert.Null(scene.Find("/Kept")!.GetComponent<FieldHolder>()!.target);
+    }
+
+    [Fact]
+    public void A_one_word_entry_makes_the_object_its_family_names_from_the_word()
+    {
+        using var log = new LogCapture();
+
+        var scene = host.LoadSceneFromText("Moods", """
+            { "objects": [
+              { "name": "Moods", "children": [ { "mood": "Happy", "position": [1, 2], "level": 3 }, { "mood": "Sleepy", "active": false } ] },
+              { "prefab": "Ball", "overrides": [ { "path": "Marker", "children": [ { "mood": "Happy", "clip": "Grin" } ] } ] }
+            ] }
+            """)!;
+
+        Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
+        var happy = scene.Find("/Moods/Happy")!;
+        Assert.Equal(("Ball", new Vector2(1, 2)), (happy.Tag, happy.Transform.LocalPosition));
+        Assert.NotNull(happy.Find("Marker"));
+        Assert.Equal(("Happy", 3), (happy.GetComponent<MoodHappy>()!.clip, happy.GetComponent<MoodHappy>()!.level));
+        Assert.False(scene.Find("/Moods/Sleepy")!.ActiveSelf);
+        Assert.Equal("Sleepy", scene.Find("/Moods/Sleepy")!.GetComponent<MoodSleepy>()!.clip);
+        // A field given beside the word wins over the word.
+        Assert.Equal("Grin", scene.Find("/Ball/Marker/Happy")!.GetComponent<MoodHappy>()!.clip);
+    }
+
+    [Fact]
     public void Code_makes_prefab_instances_at_run_time_that_wake_at_once()
     {
         host.LoadSceneFromText("Empty", """{ "objects": [] }""");
@@ -182,6 +281,16 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(new Vector2(5, 6), ball.Transform.Position);
         Assert.True(ball.GetComponent<FieldHolder>()!.IsActiveAndEnabled);
         Assert.Same(ball.Find("Marker")!.Transform, ball.GetComponent<FieldHolder>()!.target);
+    }
+
+    [Fact]
+    public void Code_can_not_make_a_template_and_says_where_it_goes()
+    {
+        using var log = new LogCapture();
+        host.LoadSceneFromText("Empty", """{ "objects": [] }""");
+
+        Assert.Null(Engine.Scenes.Prefabs.Instantiate("Frame", Vector2.Zero));
+        Assert.Contains(log.Errors, e => e.Contains("Frame is a template of scene objects"));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Engine.Core;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using Game.Tests.Support;
 using System.Reflection;
 using System.Runtime.CompilerServices;

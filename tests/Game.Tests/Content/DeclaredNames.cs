@@ -1,5 +1,5 @@
+using Game.Launch;
 using Game.Names;
-using Game.App;
 using System.Reflection;
 
 namespace Game.Tests.Content;

@@ -1,7 +1,7 @@
 using Engine.Audio.Bank;
 using Engine.Graphics;
-using Engine.Hosting;
 using Game.Levels.Emotions;
+using Game.Tests.Support;
 
 namespace Game.Tests.Content;
 
@@ -19,7 +19,7 @@ public sealed class EmotionContentTests
     [Fact]
     public void Every_emotion_class_has_its_clip_and_its_voice()
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
+        using var run = BareRun.Start();
         SoundBank bank = SoundBank.LoadFolder(Path.Combine(ShippedContent.Folder, "sounds"));
         List<string> names = EmotionNames();
 
@@ -31,7 +31,7 @@ public sealed class EmotionContentTests
     [Fact]
     public void Every_mood_clip_ends_by_handing_the_character_back_to_its_state()
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
+        using var run = BareRun.Start();
         var missing = new List<string>();
         foreach (string name in EmotionNames().Where(n => !n.StartsWith("Idle", StringComparison.Ordinal)))
         {

@@ -49,7 +49,8 @@ public sealed class SoundNameTests
     [MemberData(nameof(ContentLoadTests.Scenes), MemberType = typeof(ContentLoadTests))]
     public void Every_group_a_shipped_scene_names_is_in_the_bank(string scene)
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
+        using var run = BareRun.Start();
+        HeadlessHost host = run.Host!;
         Scene? loaded = host.LoadScene(scene);
         Assert.NotNull(loaded);
 

@@ -1,5 +1,5 @@
-using Game.Developer;
 using Game.Flow;
+using Game.Levels.Objects;
 using Game.Tests.Support;
 
 namespace Game.Tests.Developer;

@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.UI;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using Game.Progress;
 using Game.Tests.Support;
 

@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.App;
+using Game.Launch;
 using Game.Menus;
 using Game.Tests.Support;
 

@@ -3,8 +3,8 @@ using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
-using Game.App;
 using Game.Flow;
+using Game.Launch;
 using Game.Tests.Support;
 using System.Numerics;
 

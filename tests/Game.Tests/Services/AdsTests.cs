@@ -44,7 +44,8 @@ public sealed class AdsTests
 
         LevelsManager.CurrentLevel = 3;
         run.Host.Step(2);
-        Assert.Equal(["consent True", "doNotSell False", "disable_all_logs=true", "Initialize"], fakes.Ads.Calls);
+        // The consent flag waits for the player's answer.
+        Assert.Equal(["doNotSell False", "disable_all_logs=true", "Initialize"], fakes.Ads.Calls);
         Assert.True(ApplovinFlow.Processing);
         Assert.False(ApplovinFlow.Completed);
     }

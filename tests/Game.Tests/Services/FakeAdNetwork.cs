@@ -36,11 +36,14 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public static AdInfo Info(double revenue = 0.002) => new("Net", "unit", "INTER", revenue, "description");
 
-    /// <summary>The SDK's initialisation, and with it its consent flow, ends.</summary>
-    public void FinishInitialize(bool gdpr = false)
+    /// <summary>What the consent form for an existing user answers.</summary>
+    public ConsentFormError? ConsentFormError { get; set; }
+
+    /// <summary>The SDK's initialisation, and with it its consent flow, ends with the player's answer.</summary>
+    public void FinishInitialize(bool gdpr = false, bool consent = true)
     {
         IsInitialized = true;
-        Initialized(new AdNetworkConfiguration(gdpr, ConsentProviderStatus.Unknown));
+        Initialized(new AdNetworkConfiguration(gdpr, ConsentProviderStatus.Unknown, consent));
     }
 
     public void Load(bool fills = true)
@@ -84,7 +87,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public void ShowMediationDebugger() => Calls.Add("MediationDebugger");
 
-    public void ShowConsentFormForExistingUser(Action<AdError?> completed) => completed(null);
+    public void ShowConsentFormForExistingUser(Action<ConsentFormError?> completed) => completed(ConsentFormError);
 
     public void SetInterstitialExtraParameter(string adUnitId, string key, string value) => Calls.Add("interstitial " + key);
 

@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Engine.Preferences;
-using Game.App;
+using Game.Launch;
 using System.Globalization;
 
 namespace Game.Tests.Support;

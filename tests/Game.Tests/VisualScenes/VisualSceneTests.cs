@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
-using Game.App;
+using Game.Launch;
 using Game.Tests.Support;
 using System.Numerics;
 

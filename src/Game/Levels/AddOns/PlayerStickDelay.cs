@@ -1,11 +1,10 @@
 using Engine.Core;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Levels.AddOns;
@@ -13,7 +12,7 @@ namespace Game.Levels.AddOns;
 /// <summary>On a sticky object: when the character hangs close below the hook stuck here, holds it for a while even if
 /// the touch is lifted, then lets go and reacts with relief when it got past the pivot, else with a grumble or, every
 /// second failure, an outburst.</summary>
-public sealed class PlayerStickDelay : Component, ISceneLoadCheck
+public sealed class PlayerStickDelay : LevelObject, ISceneLoadCheck
 {
     public float TailMinLength = 1f;
     public float Duration = 1.75f;
@@ -30,7 +29,6 @@ public sealed class PlayerStickDelay : Component, ISceneLoadCheck
     private float timer;
     private bool delayed;
     private int angryCounter;
-    private bool stopped;
 
     public void CheckOnLoad(SceneLoadCheck check)
     {
@@ -46,17 +44,9 @@ public sealed class PlayerStickDelay : Component, ISceneLoadCheck
         collider = GetComponent<Collider>();
     }
 
-    protected override void OnEnable()
-    {
-        PlayerHook.StickHitEvent += OnStick;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.StickHitEvent += OnStick;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.StickHitEvent -= OnStick;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => PlayerHook.StickHitEvent -= OnStick;
 
     protected override void FixedUpdate()
     {
@@ -73,7 +63,7 @@ public sealed class PlayerStickDelay : Component, ISceneLoadCheck
         timer = 0f;
         // Lets go at once, even with the touch still held.
         PlayerHook.StickDelayed = false;
-        _ = ReactAfterHold();
+        Run(ReactAfterHold);
     }
 
     /// <summary>A fixed object owns every stick on its body; a moving one only sticks to its own collider. An object
@@ -104,8 +94,7 @@ public sealed class PlayerStickDelay : Component, ISceneLoadCheck
 
     private async Task ReactAfterHold()
     {
-        await Delay.ScaledTime(EmotionDelay);
-        if (stopped || !IsAlive)
+        if (!await WaitScaled(EmotionDelay))
             return;
         if (IsPast())
         {
@@ -136,6 +125,4 @@ public sealed class PlayerStickDelay : Component, ISceneLoadCheck
             return character.Y > pivot.Y;
         return rightCorner ? character.X < pivot.X : character.X > pivot.X;
     }
-
-    private void OnLevelStopped() => stopped = true;
 }

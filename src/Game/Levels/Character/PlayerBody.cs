@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Physics;
-using Game.Flow;
 using Game.Levels.Contacts;
 using Game.Levels.Stage;
 using Game.ScreenFit;
@@ -10,7 +9,7 @@ using System.Numerics;
 namespace Game.Levels.Character;
 
 /// <summary>The character's round body and its queries for everything that pulls, watches or plays on it.</summary>
-public sealed class PlayerBody : Component
+public sealed class PlayerBody : LevelObject
 {
     public const float DefaultRadius = 0.5f;
 
@@ -20,7 +19,6 @@ public sealed class PlayerBody : Component
     private RigidBody? body;
     private CircleCollider? collider;
     private BodyCollision? bodyCollision;
-    private bool levelStopped;
 
     public static RigidBody? Body => instance.Value?.body;
 
@@ -56,15 +54,9 @@ public sealed class PlayerBody : Component
             radius.Value = collider.Radius * MathF.Abs(Transform.LossyScale.Y);
     }
 
-    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
-
-    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
-
     protected override void OnDestroy()
     {
         if (instance.Value == this)
             instance.Value = null;
     }
-
-    private void OnLevelStopped() => levelStopped = true;
 }

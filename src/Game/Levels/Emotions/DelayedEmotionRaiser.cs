@@ -1,7 +1,5 @@
 using Engine.Audio;
 using Engine.Core;
-using Game.Flow;
-using Game.Timing;
 
 namespace Game.Levels.Emotions;
 
@@ -15,14 +13,8 @@ public abstract class DelayedEmotionRaiser : EmotionRaiser
     public SceneObject? destroyObject;
     public SceneObject? enableObject;
 
-    protected bool stopped;
-
     /// <summary>Starts a firing and returns at once; each firing runs on its own.</summary>
-    protected void Fire() => _ = FireAsync();
-
-    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
-
-    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
+    protected void Fire() => Run(FireAsync);
 
     protected override void OnDestroy() => DestroyObject();
 
@@ -32,12 +24,8 @@ public abstract class DelayedEmotionRaiser : EmotionRaiser
         enableObject?.SetActive(true);
         if (additionalSoundName.Length > 0)
             SoundManager.Current.Play(additionalSoundName, 1f);
-        if (emotionDelay > 0f)
-        {
-            await Delay.ScaledTime(emotionDelay);
-            if (stopped || !IsAlive)
-                return;
-        }
+        if (emotionDelay > 0f && !await WaitScaled(emotionDelay))
+            return;
         Raise();
     }
 
@@ -46,6 +34,4 @@ public abstract class DelayedEmotionRaiser : EmotionRaiser
         if (destroyObject is { IsAlive: true } target)
             target.Destroy();
     }
-
-    private void OnLevelStopped() => stopped = true;
 }

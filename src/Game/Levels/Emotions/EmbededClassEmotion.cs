@@ -19,15 +19,15 @@ public abstract class EmbededClassEmotion<TSelf> : EmbededEmotion
 
     public static new void PlayOnCandy() => ((EmbededEmotion?)instance)?.PlayOnCandy();
 
-    protected override void OnEnable()
+    protected override void OnLevelEnable()
     {
         instance = (TSelf)this;
-        base.OnEnable();
+        base.OnLevelEnable();
     }
 
-    protected override void OnDisable()
+    protected override void OnLevelDisable()
     {
-        base.OnDisable();
+        base.OnLevelDisable();
         instance = null;
     }
 }

@@ -1,16 +1,18 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
-using Game.Flow;
+using Engine.Scenes;
 using Game.Levels.AddOns;
 using Game.Levels.Character;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.Emotions;
 
 /// <summary>An emotion of the character placed in the level: a clip on the character's picture and a voice sound. It
-/// plays when something raises an event with a transform it lies under, or when its class is played by name.</summary>
-public abstract class EmbededEmotion : Component
+/// plays when something raises an event with a transform it lies under, or when its class is played by name. A scene
+/// places one by its word: { "emotion": "SleepZzz" }.</summary>
+[SceneShorthand("emotion", Prefab = "Emotion", TypePrefix = "Embeded", WordFields = ["animationClip"])]
+public abstract class EmbededEmotion : LevelObject
 {
     public const float DefaultStartDelay = 0.5f;
     public AnimationClip? animationClip;
@@ -18,15 +20,13 @@ public abstract class EmbededEmotion : Component
     public float startDelayOverride;
     public bool withoutTween;
 
-    private bool levelStopped;
-
     public void Play()
     {
         if (PlayerState.IsIdle)
             PlayEmotion(true);
     }
 
-    public void PlayOnStart() => _ = PlayOnStartAsync();
+    public void PlayOnStart() => Run(PlayOnStartAsync);
 
     public void PlayOnCandy()
     {
@@ -38,8 +38,8 @@ public abstract class EmbededEmotion : Component
 
     protected virtual void PlayEmotion(bool tween)
     {
-        if (animationClip is not null)
-            _ = PlayerAnim.PlayAnim(animationClip, tween && !withoutTween);
+        if (animationClip is { } clip)
+            Run(() => PlayerAnim.PlayAnim(clip, tween && !withoutTween));
         SoundManager.Current.Play(soundNameOverride.Length > 0 ? soundNameOverride : Name, 1f);
     }
 
@@ -63,9 +63,8 @@ public abstract class EmbededEmotion : Component
             label.Enabled = false;
     }
 
-    protected override void OnEnable()
+    protected override void OnLevelEnable()
     {
-        GameManager.LevelStopped += OnLevelStopped;
         PlayerState.EmotionCalledOnStart += OnStartCalled;
         PlayerState.EmotionCalledOnCandy += OnCandyCalled;
         EmotionTrigger.EmotionCalled += OnEmotionCalled;
@@ -74,9 +73,8 @@ public abstract class EmbededEmotion : Component
         PlayerSurfaceHelper.EmotionCalled += OnEmotionCalled;
     }
 
-    protected override void OnDisable()
+    protected override void OnLevelDisable()
     {
-        GameManager.LevelStopped -= OnLevelStopped;
         PlayerState.EmotionCalledOnStart -= OnStartCalled;
         PlayerState.EmotionCalledOnCandy -= OnCandyCalled;
         EmotionTrigger.EmotionCalled -= OnEmotionCalled;
@@ -88,12 +86,9 @@ public abstract class EmbededEmotion : Component
     private async Task PlayOnStartAsync()
     {
         await PlayerBody.WaitForCameraFramed();
-        await Delay.ScaledTime(startDelayOverride > 0f ? startDelayOverride : DefaultStartDelay);
-        if (!levelStopped && !PlayerSwim.IsSwimming && IsAlive)
+        if (await WaitScaled(startDelayOverride > 0f ? startDelayOverride : DefaultStartDelay) && !PlayerSwim.IsSwimming)
             PlayEmotion(true);
     }
-
-    private void OnLevelStopped() => levelStopped = true;
 
     private void OnStartCalled(Transform? root)
     {

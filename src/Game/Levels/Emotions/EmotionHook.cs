@@ -33,20 +33,18 @@ public sealed class EmotionHook : DelayedEmotionRaiser
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable()
+    protected override void OnLevelEnable()
     {
         PlayerHook.BounceHitEvent += OnBounceHit;
         PlayerHook.StickHitEvent += OnStickHit;
         PlayerHook.BackFlightEvent += OnBackFlight;
-        base.OnEnable();
     }
 
-    protected override void OnDisable()
+    protected override void OnLevelDisable()
     {
         PlayerHook.BounceHitEvent -= OnBounceHit;
         PlayerHook.StickHitEvent -= OnStickHit;
         PlayerHook.BackFlightEvent -= OnBackFlight;
-        base.OnDisable();
     }
 
     protected override void FixedUpdate()

@@ -1,10 +1,11 @@
 using Engine.Core;
+using Game.Levels.Stage;
 
 namespace Game.Levels.Emotions;
 
 /// <summary>A level component that makes the emotions placed under it play: it raises its class's event with its own
 /// transform, at most once when asked, and not again until its cooldown has run out.</summary>
-public abstract class EmotionRaiser : Component
+public abstract class EmotionRaiser : LevelObject
 {
     public bool onlyOnce;
     public float cooldown;

@@ -5,15 +5,14 @@ using Engine.Physics;
 using Engine.Physics.Effectors;
 using Engine.Physics.Joints;
 using Engine.Scenes;
-using Game.Flow;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.Objects;
 
 /// <summary>A switch on a hinge: every bounce of the hook off it reverses its own motor, the listed motors and the
 /// conveyor, turns the direction sign, and clanks a moment later.</summary>
-public sealed class RotationSwitch : Component, ISceneLoadCheck
+public sealed class RotationSwitch : LevelObject, ISceneLoadCheck
 {
     public const float SoundDelay = 0.2f;
 
@@ -23,7 +22,6 @@ public sealed class RotationSwitch : Component, ISceneLoadCheck
 
     private RigidBody? body;
     private HingeJoint? hingeJoint;
-    private bool levelStopped;
 
     /// <summary>Turns the motor the other way at the same strength.</summary>
     public static void SwitchHingeJoint(HingeJoint joint) => joint.MotorSpeed = -joint.MotorSpeed;
@@ -45,23 +43,15 @@ public sealed class RotationSwitch : Component, ISceneLoadCheck
         hingeJoint = GetComponent<HingeJoint>();
     }
 
-    protected override void OnEnable()
-    {
-        PlayerHook.BounceHitEvent += OnBounce;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounce;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.BounceHitEvent -= OnBounce;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounce;
 
     private void OnBounce(RigidBody? hit)
     {
         if (hit is null || hit != body)
             return;
-        _ = Switch();
+        Run(Switch);
     }
 
     private async Task Switch()
@@ -79,10 +69,8 @@ public sealed class RotationSwitch : Component, ISceneLoadCheck
             if (signSprite is not null)
                 signSprite.FlipX = surfaceEffector.Speed < 0f;
         }
-        await Delay.ScaledTime(SoundDelay);
-        if (!levelStopped)
+        // A switch made before the stop still turns the motors, but clanks no more.
+        if (await WaitScaled(SoundDelay))
             SoundManager.Current.Play(ObjectSounds.EngineSwitch, 1f);
     }
-
-    private void OnLevelStopped() => levelStopped = true;
 }

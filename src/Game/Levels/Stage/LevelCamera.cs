@@ -1,5 +1,6 @@
 using Engine.CameraRig;
 using Engine.Core;
+using Game.Input;
 using System.Numerics;
 
 namespace Game.Levels.Stage;
@@ -25,10 +26,12 @@ public sealed class LevelCamera : Component
         instance.Value = this;
         levelCamera = GetComponent<Engine.Graphics.Camera>();
         rig = GetComponent<Engine.CameraRig.CameraRig>();
+        LevelPointer.UseLevelCamera(levelCamera);
     }
 
     protected override void OnDestroy()
     {
+        LevelPointer.LeaveLevelCamera(levelCamera);
         levelCamera = null;
         rig = null;
         if (instance.Value == this)

@@ -63,6 +63,14 @@ public abstract class LevelObject : Component
         return IsLevelOn;
     }
 
+    /// <summary>Awaits another wait (the camera finding the character, say); true when the level is still on
+    /// afterwards.</summary>
+    protected async Task<bool> WaitFor(Task wait)
+    {
+        await wait;
+        return IsLevelOn;
+    }
+
     private void HandleLevelStopped()
     {
         if (levelStopped)

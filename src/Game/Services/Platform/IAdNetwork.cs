@@ -46,7 +46,7 @@ public interface IAdNetwork
     void ShowMediationDebugger();
 
     /// <summary>The consent form for a user who has answered before; the callback gets the error, if any.</summary>
-    void ShowConsentFormForExistingUser(Action<AdError?> completed);
+    void ShowConsentFormForExistingUser(Action<ConsentFormError?> completed);
 
     void SetInterstitialExtraParameter(string adUnitId, string key, string value);
 

@@ -45,8 +45,7 @@ public static class ServiceLog
         {
             try
             {
-                Directory.CreateDirectory(AppPaths.DataFolder);
-                File.AppendAllText(FilePath, line);
+                StandInFiles.Append(FilePath, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

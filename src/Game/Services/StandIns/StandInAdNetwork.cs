@@ -7,15 +7,17 @@ using System.Numerics;
 
 namespace Game.Services.StandIns;
 
-/// <summary>An ad network of the game's own: a consent form at its start, a full-window "Ad" card for each interstitial
-/// and a strip along the top for the banner, with loads, closes and payments answered on worker threads as a real
-/// network answers. Keys are never written anywhere; ad units only masked.</summary>
+/// <summary>An ad network of the game's own: a consent form at its start in the consent region (taking the focus as the
+/// system's form does), a full-window "Ad" card over everything for each interstitial and a strip along the top for the
+/// banner, with loads, closes and payments answered on worker threads as a real network answers. Keys are never written
+/// anywhere; ad units only masked.</summary>
 public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
 {
     private const string Service = "ads";
     private const string ConsentFile = "ad-consent.txt";
     private const string NetworkName = "StandIn";
     private const string BannerPrefab = "ui-service-banner";
+    private const string NotRequired = "not required";
 
     private volatile bool initialized;
     private volatile bool interstitialReady;
@@ -44,7 +46,8 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
 
     public bool IsInitialized => initialized;
 
-    /// <summary>What the player answered on the consent form: "accepted", "refused", or "none" before the form.</summary>
+    /// <summary>What the player answered on the consent form: "accepted", "refused", "none" before the form, or
+    /// "not required" outside the consent region, where nobody is asked.</summary>
     public string ConsentAnswer => consentAnswer;
 
     public void SetHasUserConsent(bool consent) => ServiceLog.Write(Service, "set user consent", ("consent", consent));
@@ -57,6 +60,11 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
     {
         ServiceLog.Write(Service, "initialize", ("keySet", sdkKey.Length > 0));
         StandInSettings settings = StandInSettings.Current;
+        if (!settings.ConsentRegion)
+        {
+            Finish(NotRequired, settings);
+            return;
+        }
         string? stored = StoredConsent();
         if (stored is not null)
         {
@@ -70,7 +78,8 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
             return;
         }
         StandInDialog? form = StandInDialog.Open("Your privacy", "We and our partners use your data to show you ads.\nDo you agree?",
-            "Accept", "Refuse", float.PositiveInfinity, how => Finish(how == StandInDialog.Second ? "refused" : "accepted", settings, store: true));
+            "Accept", "Refuse", float.PositiveInfinity, how => Finish(how == StandInDialog.Second ? "refused" : "accepted", settings, store: true),
+            takesFocus: true);
         if (form is null)
             Finish("accepted", settings);
     }
@@ -90,20 +99,20 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
             + "\nConsent: " + consentAnswer, "Close", null, 30f, _ => { });
     }
 
-    public void ShowConsentFormForExistingUser(Action<AdError?> completed)
+    public void ShowConsentFormForExistingUser(Action<ConsentFormError?> completed)
     {
         StandInSettings settings = StandInSettings.Current;
         ServiceLog.Write(Service, "consent form for existing user");
         if (!settings.ConsentRegion)
         {
-            completed(new AdError("FormNotRequired", "the user is outside the consent region"));
+            completed(new ConsentFormError("FormNotRequired", "the user is outside the consent region", "NotInRegion", "no consent form applies here"));
             return;
         }
         if (StandInDialog.Open("Your privacy", "Change how we and our partners use your data for ads.", "Accept", "Refuse", float.PositiveInfinity, how =>
         {
             StoreConsent(how == StandInDialog.Second ? "refused" : "accepted");
             completed(null);
-        }) is null)
+        }, takesFocus: true) is null)
             completed(null);
     }
 
@@ -184,8 +193,8 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
         if (bannerStrip is { IsAlive: true })
             return;
         // The strip sits above the view, so it goes on the canvas of the whole window, not the menus' (inside the view).
-        if (Runtime.Current.Scenes.LoadedScenes.Count > 0 && Runtime.Current.Scenes.LoadedScenes[0].Find("Screen Canvas") is { } canvas)
-            bannerStrip = Prefabs.Instantiate(BannerPrefab, Vector2.Zero, canvas.Transform);
+        if (StandInDialog.BannerLayer is { } layer)
+            bannerStrip = Prefabs.Instantiate(BannerPrefab, Vector2.Zero, layer.Transform);
     }
 
     private void LoadBanner(string adUnitId)
@@ -216,7 +225,7 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
         {
             initialized = true;
             ServiceLog.Write(Service, "initialized");
-            Initialized(new AdNetworkConfiguration(settings.ConsentRegion, ConsentProviderStatus.Unknown));
+            Initialized(new AdNetworkConfiguration(settings.ConsentRegion, ConsentProviderStatus.Unknown, answer != "refused"));
         });
     }
 
@@ -248,8 +257,7 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
         consentAnswer = answer;
         try
         {
-            Directory.CreateDirectory(AppPaths.DataFolder);
-            File.WriteAllText(ConsentPath, answer);
+            StandInFiles.Write(ConsentPath, answer);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -71,8 +71,7 @@ public sealed class StandInAttribution(Func<string> consent) : IAttributionServi
     {
         try
         {
-            Directory.CreateDirectory(AppPaths.DataFolder);
-            File.WriteAllText(Path, id ?? "");
+            StandInFiles.Write(Path, id ?? "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -84,8 +84,7 @@ public sealed class StandInCloudServices : ICloudServices
             if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } stored)
                 return stored;
             string made = Guid.NewGuid().ToString("N");
-            Directory.CreateDirectory(AppPaths.DataFolder);
-            File.WriteAllText(path, made);
+            StandInFiles.Write(path, made);
             return made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

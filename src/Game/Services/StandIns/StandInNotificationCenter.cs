@@ -88,7 +88,6 @@ public sealed class StandInNotificationCenter : INotificationCenter
     {
         try
         {
-            Directory.CreateDirectory(AppPaths.DataFolder);
             using var file = new MemoryStream();
             using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
             {
@@ -108,7 +107,7 @@ public sealed class StandInNotificationCenter : INotificationCenter
                 json.WriteEndArray();
                 json.WriteEndObject();
             }
-            File.WriteAllBytes(path + ".tmp", file.ToArray());
+            StandInFiles.Write(path + ".tmp", file.ToArray());
             File.Move(path + ".tmp", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

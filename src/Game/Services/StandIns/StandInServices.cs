@@ -21,5 +21,6 @@ public static class StandInServices
         ServicePlatform.AppAnalytics = analytics;
         ServicePlatform.GameAnalytics = analytics;
         ServicePlatform.Attribution = new StandInAttribution(() => ads.ConsentAnswer);
+        ServicePlatform.EventTrace = new StandInEventTrace(() => ads.ConsentAnswer);
     }
 }

@@ -145,8 +145,7 @@ public sealed class StandInSettings
         {
             try
             {
-                Directory.CreateDirectory(AppPaths.DataFolder);
-                File.WriteAllText(path, DefaultText + "\n");
+                StandInFiles.Write(path, DefaultText + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -38,7 +38,7 @@ public sealed class StandInStoreReview(bool interactive) : IStoreReview
                 ServiceLog.Write(Service, "launch completed", ("error", IStoreReview.NoError),
                     ("choice", how switch { StandInDialog.First => "rated", StandInDialog.Second => "not now", _ => "timed out" }));
                 done.SetResult(IStoreReview.NoError);
-            });
+            }, takesFocus: true);
         if (dialog is null)
         {
             ServiceLog.Write(Service, "launch completed", ("error", IStoreReview.NoError), ("choice", "nobody at a window to answer"));

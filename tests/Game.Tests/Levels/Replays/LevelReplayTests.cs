@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.App;
+using Game.Launch;
 using Game.Levels.Character;
 using Game.Levels.Replays;
 using Game.Tests.Support;
@@ -128,7 +128,7 @@ public sealed class LevelReplayTests
         launch.RunHeadless(null, realTime: false);
 
         Assert.True(launch.IsFatal);
-        Assert.Equal(1, launch.ExitCode(0));
+        Assert.Equal(1, launch.ExitCode());
         Assert.Contains(log.Errors, e => e.StartsWith("there is no level " + level, StringComparison.Ordinal));
     }
 

@@ -1,16 +1,16 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level1;
 
 /// <summary>The fan's blades hum, and the hum rises with their spin.</summary>
-public sealed class Level1FanBlades : Component
+public sealed class Level1FanBlades : LevelObject
 {
     public const float MaxAngularVelocity = 270f;
     public const float MinPitch = 0.6f;
     public const float MaxPitch = 1f;
-    public const string FanLoopSound = "FanLoop";
 
     private RigidBody? body;
     private SoundVoice sound;
@@ -24,7 +24,7 @@ public sealed class Level1FanBlades : Component
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void Start() => sound = SoundManager.Current.Play(FanLoopSound, 1f, 1f, SceneObject.Scene);
+    protected override void Start() => sound = SoundManager.Current.Play(Level1Sounds.FanLoop, 1f, 1f, SceneObject.Scene);
 
     protected override void FixedUpdate()
     {

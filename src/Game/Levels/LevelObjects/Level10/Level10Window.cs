@@ -1,12 +1,13 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level10;
 
 /// <summary>The swinging window: it creaks each time it swings through its closed position in a new direction, the
 /// louder the faster it goes.</summary>
-public sealed class Level10Window : Component
+public sealed class Level10Window : LevelObject
 {
     public const float ClosedWithin = 5f;
     public const float FullCreakSpeed = 200f;

@@ -2,12 +2,13 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Character;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level11;
 
 /// <summary>The cash register: its loop, playing from the level's start, swells while the character touches the
 /// register and dies away when it leaves, at one full volume a second either way.</summary>
-public sealed class Level11CasherLoop : Component, ICollisionStayHandler
+public sealed class Level11CasherLoop : LevelObject, ICollisionStayHandler
 {
     private RigidBody? body;
     private float volume;

@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level12;
 
 /// <summary>The basketball: it lies at a random turn, and its glare stays put on top of it however it rolls, as a
 /// light from above would.</summary>
-public sealed class Level12Basketball : Component
+public sealed class Level12Basketball : LevelObject
 {
     public Transform? glareTransform;
 

@@ -1,16 +1,14 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level12;
 
 /// <summary>The wire cart: every hook hit in the level rattles it, and the fifth knocks its side walls away.</summary>
-public sealed class Level12WireBox : Component
+public sealed class Level12WireBox : LevelObject
 {
     public const int HitCount = 5;
     public const float OopsDelaySeconds = 0.5f;
@@ -19,25 +17,20 @@ public sealed class Level12WireBox : Component
     public SceneObject? rightSide;
 
     private int hitCounter;
-    private bool levelStopped;
 
     public int HitCounter => hitCounter;
 
-    protected override void OnEnable()
+    protected override void OnLevelEnable()
     {
         PlayerHook.StickHitEvent += OnHookHit;
         PlayerHook.BounceHitEvent += OnHookHit;
-        GameManager.LevelStopped += OnLevelStopped;
     }
 
-    protected override void OnDisable()
+    protected override void OnLevelDisable()
     {
         PlayerHook.StickHitEvent -= OnHookHit;
         PlayerHook.BounceHitEvent -= OnHookHit;
-        GameManager.LevelStopped -= OnLevelStopped;
     }
-
-    private void OnLevelStopped() => levelStopped = true;
 
     // Whatever the hook hit: the cart hears every shot.
     private void OnHookHit(RigidBody? hit)
@@ -50,7 +43,7 @@ public sealed class Level12WireBox : Component
             leftSide?.SetActive(false);
             rightSide?.SetActive(false);
             SoundManager.Current.Play(Level12Sounds.CartCol);
-            Routine.Run(Oops, nameof(Level12WireBox));
+            Run(Oops);
             return;
         }
         SoundManager.Current.Play(Level12Sounds.CartHit);
@@ -62,8 +55,7 @@ public sealed class Level12WireBox : Component
 
     private async Task Oops()
     {
-        await Delay.ScaledTime(OopsDelaySeconds);
-        if (!levelStopped)
+        if (await WaitScaled(OopsDelaySeconds))
             EmbededShameOops.Play();
     }
 }

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Developer;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
+using Game.Levels.Stage;
 using System.Globalization;
 using System.Numerics;
 
@@ -10,7 +11,7 @@ namespace Game.Levels.LevelObjects.Level15;
 
 /// <summary>A bouncy fruit: a hook bounce kicks it up when it lies right of the jump line, and every bounce on any
 /// fruit counts towards the character's cheers at the 3rd and the 7th.</summary>
-public sealed class Level15Fruit : Component
+public sealed class Level15Fruit : LevelObject
 {
     /// <summary>Kick per unit of mass, and the rising speed above which a fruit is not kicked again.</summary>
     public const float jumpVelocity = 5f;
@@ -32,9 +33,9 @@ public sealed class Level15Fruit : Component
         counter.Value = 0;
     }
 
-    protected override void OnEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     private void OnBounceHit(RigidBody? hit)
     {

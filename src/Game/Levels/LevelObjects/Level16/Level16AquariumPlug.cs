@@ -4,18 +4,16 @@ using Engine.Graphics;
 using Engine.Physics;
 using Engine.Physics.Joints;
 using Engine.Tweens;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
 using Game.Levels.Objects;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level16;
 
 /// <summary>The aquarium's plug: the first time the hook sticks to it, it pops out and the tank drains step by step
 /// until the candy inside comes free.</summary>
-public sealed class Level16AquariumPlug : Component
+public sealed class Level16AquariumPlug : LevelObject
 {
     /// <summary>Right of this the plug has flown off for good and stops.</summary>
     public const float StopRightOfX = 12f;
@@ -37,7 +35,6 @@ public sealed class Level16AquariumPlug : Component
     private bool done;
     private RigidBody? body;
     private PhysicsMaterial? defaultMaterial;
-    private bool stopped;
 
     public bool IsDone => done;
 
@@ -48,17 +45,9 @@ public sealed class Level16AquariumPlug : Component
             defaultMaterial = PhysicsMaterial.Of(body);
     }
 
-    protected override void OnEnable()
-    {
-        PlayerHook.StickHitEvent += OnStickHit;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.StickHitEvent += OnStickHit;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.StickHitEvent -= OnStickHit;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => PlayerHook.StickHitEvent -= OnStickHit;
 
     protected override void FixedUpdate()
     {
@@ -66,14 +55,12 @@ public sealed class Level16AquariumPlug : Component
             body.BodyType = RigidBodyType.Static;
     }
 
-    private void OnLevelStopped() => stopped = true;
-
     private void OnStickHit(RigidBody? hit)
     {
         if (done || body is null || hit != body)
             return;
         done = true;
-        Routine.Run(Drain, nameof(Level16AquariumPlug));
+        Run(Drain);
     }
 
     private async Task Drain()
@@ -81,8 +68,7 @@ public sealed class Level16AquariumPlug : Component
         SoundManager.Current.Play(Level16Sounds.PlugOut);
         if (body is not null)
             effectMaterial.ApplyTo(body);
-        await Delay.ScaledTime(PopSeconds);
-        if (stopped)
+        if (!await WaitScaled(PopSeconds))
             return;
 
         if (body is { IsAlive: true } && defaultMaterial is { } material)
@@ -92,24 +78,20 @@ public sealed class Level16AquariumPlug : Component
         flowAnimation?.SetActive(true);
         SoundManager.Current.Play(Level16Sounds.WaterFlow);
         waterTransform?.TweenPositionY(DrainedWaterY, WaterDropSeconds).SetEase(Ease.Linear);
-        await Delay.ScaledTime(1f);
-        if (stopped)
+        if (!await WaitScaled(1f))
             return;
 
         floorWaterSprite?.TweenAlpha(1f, FloorWaterSeconds).SetEase(Ease.Linear);
-        await Delay.ScaledTime(1.5f);
-        if (stopped)
+        if (!await WaitScaled(1.5f))
             return;
 
         EmbededLaughYohoho.Play();
-        await Delay.ScaledTime(1.5f);
-        if (stopped)
+        if (!await WaitScaled(1.5f))
             return;
 
         flowEffector?.SetActive(false);
         backWaterSprite?.TweenAlpha(1f, BackWaterSeconds).SetEase(Ease.Linear);
-        await Delay.ScaledTime(1f);
-        if (stopped)
+        if (!await WaitScaled(1f))
             return;
 
         flowAnimation?.SetActive(false);

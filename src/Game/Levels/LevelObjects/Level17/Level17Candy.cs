@@ -3,15 +3,13 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Physics.Joints;
 using Engine.Scenes;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Emotions;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level17;
 
 /// <summary>The candy hidden behind the pictures: it comes loose the first time every picture swings at once.</summary>
-public sealed class Level17Candy : Component, ISceneLoadCheck
+public sealed class Level17Candy : LevelObject, ISceneLoadCheck
 {
     /// <summary>Degrees per second a picture must turn to count as swinging.</summary>
     public const float SwingingAngularVelocity = 1f;
@@ -21,7 +19,6 @@ public sealed class Level17Candy : Component, ISceneLoadCheck
 
     private FixedJoint? joint;
     private bool done;
-    private bool stopped;
 
     public bool IsDone => done;
 
@@ -38,18 +35,12 @@ public sealed class Level17Candy : Component, ISceneLoadCheck
 
     protected override void Awake() => joint = GetComponent<FixedJoint>();
 
-    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
-
-    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
-
-    private void OnLevelStopped() => stopped = true;
-
     protected override void FixedUpdate()
     {
         if (done || !AllSwinging())
             return;
         done = true;
-        Routine.Run(Fall, nameof(Level17Candy));
+        Run(Fall);
     }
 
     private bool AllSwinging()
@@ -65,8 +56,7 @@ public sealed class Level17Candy : Component, ISceneLoadCheck
     private async Task Fall()
     {
         SoundManager.Current.Play(Level17Sounds.Secret);
-        await Delay.ScaledTime(FallDelaySeconds);
-        if (stopped)
+        if (!await WaitScaled(FallDelaySeconds))
             return;
         EmbededSuprisedAah.Play();
         if (joint is not null)

@@ -5,12 +5,13 @@ using Engine.Physics.Joints;
 using Engine.Scenes;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level18;
 
 /// <summary>The dinosaur's tail, held up by its hinge's motor: the motor goes slack while the hook sticks to the tail
 /// and takes hold again when the hook flies back. The tail swishes once per upward swing.</summary>
-public sealed class Level18DinoTail : Component, ISceneLoadCheck
+public sealed class Level18DinoTail : LevelObject, ISceneLoadCheck
 {
     /// <summary>Degrees per second upwards above which the tail swishes.</summary>
     public const float SwishAngularVelocity = 30f;
@@ -38,13 +39,13 @@ public sealed class Level18DinoTail : Component, ISceneLoadCheck
         defaultForce = hingeJoint?.MaxMotorTorque ?? 0f;
     }
 
-    protected override void OnEnable()
+    protected override void OnLevelEnable()
     {
         PlayerHook.StickHitEvent += OnStickHit;
         PlayerHook.BackFlightEvent += OnBackFlight;
     }
 
-    protected override void OnDisable()
+    protected override void OnLevelDisable()
     {
         PlayerHook.StickHitEvent -= OnStickHit;
         PlayerHook.BackFlightEvent -= OnBackFlight;

@@ -1,18 +1,16 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level19;
 
 /// <summary>The cannon with the candy loaded: a hook bounce fires it once, throwing the candy out along the firing
 /// direction; the cannon's body then stays out of the simulation, so the hook passes through it.</summary>
-public sealed class Level19FireEffect : Component
+public sealed class Level19FireEffect : LevelObject
 {
     /// <summary>Impulse per unit of the candy's mass.</summary>
     public const float fireVelocity = 10f;
@@ -23,25 +21,14 @@ public sealed class Level19FireEffect : Component
     private RigidBody? body;
     private bool done;
     private bool fired;
-    private bool stopped;
 
     public bool IsDone => done;
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable()
-    {
-        PlayerHook.BounceHitEvent += OnBounceHit;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.BounceHitEvent -= OnBounceHit;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
-
-    private void OnLevelStopped() => stopped = true;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     private void OnBounceHit(RigidBody? hit)
     {
@@ -49,7 +36,7 @@ public sealed class Level19FireEffect : Component
         if (done || fired || body is null || hit != body)
             return;
         fired = true;
-        Routine.Run(Fire, nameof(Level19FireEffect));
+        Run(Fire);
     }
 
     private async Task Fire()
@@ -59,8 +46,7 @@ public sealed class Level19FireEffect : Component
         if (Candy.Body is { } candy && fireDirection is not null)
             candy.AddImpulse(fireDirection.Right * (fireVelocity * candy.Mass));
         SoundManager.Current.Play(Level19Sounds.Cannon);
-        await Delay.ScaledTime(FearDelaySeconds);
-        if (stopped)
+        if (!await WaitScaled(FearDelaySeconds))
             return;
         EmbededFearfulAaah.Play();
         done = true;

@@ -3,11 +3,12 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
 using Game.Levels.Character;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level19;
 
 /// <summary>The glowing spot: its light and hum rise while the character stays in it and die away once it leaves.</summary>
-public sealed class Level19HeadEffect : Component, ITriggerStayHandler
+public sealed class Level19HeadEffect : LevelObject, ITriggerStayHandler
 {
     /// <summary>Seconds for the glow to rise fully, and to die away.</summary>
     public const float InDuration = 1f;

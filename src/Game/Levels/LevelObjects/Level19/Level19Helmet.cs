@@ -2,11 +2,12 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Emotions;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level19;
 
 /// <summary>The helmet that drops in from above: the character sees it coming, then it clangs down and settles.</summary>
-public sealed class Level19Helmet : Component
+public sealed class Level19Helmet : LevelObject
 {
     public const float SeenBelowY = 5.15f;
     public const float LandedBelowY = 1.7f;

@@ -1,16 +1,14 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Emotions;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level20;
 
 /// <summary>Counts the look-alike candies the character touched: the first two turn into plain things and sadden it,
 /// the third, whichever it is, becomes the real candy and takes the placeholder's place.</summary>
-public sealed class Level20Candies : Component
+public sealed class Level20Candies : LevelObject
 {
     public const int RealCandyCount = 3;
     public const float EmotionDelaySeconds = 1f;
@@ -20,7 +18,6 @@ public sealed class Level20Candies : Component
     public SceneObject? tempCandy;
 
     private int candyCounter;
-    private bool stopped;
 
     public static Level20Candies? Instance => instance.Value;
 
@@ -33,7 +30,7 @@ public sealed class Level20Candies : Component
             Log.Error("Level20Candies: the level has no Level20Candies, so " + candy.SceneObject.Path + " was not counted");
             return;
         }
-        Routine.Run(() => candies.Count(candy, contact), nameof(Level20Candies));
+        candies.Run(() => candies.Count(candy, contact));
     }
 
     protected override void Awake() => instance.Value = this;
@@ -43,12 +40,6 @@ public sealed class Level20Candies : Component
         if (instance.Value == this)
             instance.Value = null;
     }
-
-    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
-
-    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
-
-    private void OnLevelStopped() => stopped = true;
 
     private async Task Count(Level20Candy candy, Collision contact)
     {
@@ -67,16 +58,14 @@ public sealed class Level20Candies : Component
         if (candyCounter == 1)
         {
             SoundManager.Current.Play(Level20Sounds.HideCandy);
-            await Delay.ScaledTime(EmotionDelaySeconds);
-            if (stopped)
+            if (!await WaitScaled(EmotionDelaySeconds))
                 return;
             EmbededSadAhh.Play();
         }
         if (candyCounter == 2)
         {
             SoundManager.Current.Play(Level20Sounds.HideCandy);
-            await Delay.ScaledTime(EmotionDelaySeconds);
-            if (stopped)
+            if (!await WaitScaled(EmotionDelaySeconds))
                 return;
             EmbededSadMmm.Play();
         }

@@ -3,12 +3,13 @@ using Engine.Graphics;
 using Engine.Physics;
 using Engine.Tweens;
 using Game.Levels.Character;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level20;
 
 /// <summary>One of the look-alike candies: the character's first lasting touch reports it once; it then either turns
 /// into the plain thing it really is or becomes the level's candy.</summary>
-public sealed class Level20Candy : Component, ICollisionStayHandler
+public sealed class Level20Candy : LevelObject, ICollisionStayHandler
 {
     public const float FadeSeconds = 1f;
 

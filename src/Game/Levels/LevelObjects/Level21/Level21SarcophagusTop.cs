@@ -2,18 +2,16 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Physics.Joints;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.AddOns;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level21;
 
 /// <summary>The sarcophagus lid: hook bounces lift it and it falls shut again, until the fifth drives it open on its
 /// slider for good and lets the character hang from it.</summary>
-public sealed class Level21SarcophagusTop : Component
+public sealed class Level21SarcophagusTop : LevelObject
 {
     public const int OpenOnBounce = 5;
     public const float SoundDelaySeconds = 0.5f;
@@ -24,7 +22,6 @@ public sealed class Level21SarcophagusTop : Component
     private RigidBody? body;
     private int counter;
     private bool done;
-    private bool stopped;
 
     public int Counter => counter;
 
@@ -32,19 +29,9 @@ public sealed class Level21SarcophagusTop : Component
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable()
-    {
-        PlayerHook.BounceHitEvent += OnBounceHit;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.BounceHitEvent -= OnBounceHit;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
-
-    private void OnLevelStopped() => stopped = true;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     private void OnBounceHit(RigidBody? hit)
     {
@@ -52,9 +39,9 @@ public sealed class Level21SarcophagusTop : Component
             return;
         counter++;
         if (counter >= OpenOnBounce)
-            Routine.Run(Open, nameof(Level21SarcophagusTop));
+            Run(Open);
         else
-            Routine.Run(() => FallShut(counter), nameof(Level21SarcophagusTop));
+            Run(() => FallShut(counter));
     }
 
     private async Task Open()
@@ -65,12 +52,10 @@ public sealed class Level21SarcophagusTop : Component
             joint.UseMotor = true;
         done = true;
         SoundManager.Current.Play(Level21Sounds.SarcophagusHit);
-        await Delay.ScaledTime(SoundDelaySeconds);
-        if (stopped)
+        if (!await WaitScaled(SoundDelaySeconds))
             return;
         SoundManager.Current.Play(Level21Sounds.SarcophagusOpen);
-        await Delay.ScaledTime(SoundDelaySeconds);
-        if (!stopped)
+        if (await WaitScaled(SoundDelaySeconds))
             EmbededFearfulAaah.Play();
     }
 
@@ -81,8 +66,7 @@ public sealed class Level21SarcophagusTop : Component
             EmbededLaughH.Play();
         else if (count == 3)
             EmbededLaughHehehe.Play();
-        await Delay.ScaledTime(SoundDelaySeconds);
-        if (!stopped)
+        if (await WaitScaled(SoundDelaySeconds))
             SoundManager.Current.Play(Level21Sounds.SarcophagusClose);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Game.Levels.Character;
 using Game.Levels.Contacts;
 using Game.Levels.Emotions;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level3;
 
@@ -11,7 +12,7 @@ namespace Game.Levels.LevelObjects.Level3;
 /// character cheer now and then.</summary>
 // Wakes before the contact classifier, so each step it reads the last step's landing before the flags are cleared.
 [WakeOrder(-1)]
-public sealed class Level3BedJump : Component
+public sealed class Level3BedJump : LevelObject
 {
     public const float BedTopMinY = 2.9f;
     public const float BedTopMaxY = 3.1f;
@@ -20,7 +21,6 @@ public sealed class Level3BedJump : Component
     public const float FullRebound = 2.5f;
     public const float CheerVolume = 0.75f;
     public const int CheerCycle = 4;
-    public const string BedJumpSound = "BedJump";
 
     private RigidBody? body;
     private BodyCollision? bodyCollision;
@@ -44,7 +44,7 @@ public sealed class Level3BedJump : Component
         if (position.Y <= BedTopMinY || position.Y >= BedTopMaxY || position.X <= -BedHalfWidth || position.X >= BedHalfWidth)
             return;
         float volume = Volume(body.Velocity.Y);
-        SoundManager.Current.Play(BedJumpSound, volume);
+        SoundManager.Current.Play(Level3Sounds.BedJump, volume);
         if (volume < CheerVolume || !PlayerAnim.IsIdleBlinkAnim)
             return;
         animCounter++;

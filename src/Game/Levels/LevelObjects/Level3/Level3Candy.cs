@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Emotions;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level3;
 
 /// <summary>On the candy: the character is surprised the first time it rolls away to the left.</summary>
-public sealed class Level3Candy : Component
+public sealed class Level3Candy : LevelObject
 {
     public const float RollingLeftVelocity = -0.1f;
 

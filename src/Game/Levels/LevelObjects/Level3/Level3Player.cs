@@ -1,64 +1,51 @@
 using Engine.Audio;
 using Engine.Core;
-using Game.Flow;
 using Game.Input;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Levels.LevelObjects.Level3;
 
 /// <summary>The bedroom's opening: the character sleeps while input is blocked, and wakes at its first launch of the
 /// hook or a while after input is free, once.</summary>
-public sealed class Level3Player : Component
+public sealed class Level3Player : LevelObject
 {
     public const float InputBlockSeconds = 2f;
     public const float WakeUpSeconds = 1.5f;
-    public const string SleepSound = "SleepZzz";
 
     private bool startDone;
-    private bool levelStopped;
     private bool flighted;
 
-    protected override void OnEnable()
-    {
-        PlayerHook.ForwardFlightEvent += OnForwardFlight;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.ForwardFlightEvent += OnForwardFlight;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.ForwardFlightEvent -= OnForwardFlight;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => PlayerHook.ForwardFlightEvent -= OnForwardFlight;
 
     // Runs from the first physics step only, which is when play begins.
-    protected override void FixedUpdate() => _ = Opening();
+    protected override void FixedUpdate()
+    {
+        if (!startDone)
+            Run(Opening);
+    }
 
     private async Task Opening()
     {
-        if (startDone)
-            return;
         startDone = true;
         LevelPointer.Pause();
-        await Delay.ScaledTime(InputBlockSeconds);
-        if (levelStopped)
+        if (!await WaitScaled(InputBlockSeconds))
             return;
         LevelPointer.Unpause();
-        await Delay.ScaledTime(WakeUpSeconds);
-        if (levelStopped || flighted)
+        if (!await WaitScaled(WakeUpSeconds) || flighted)
             return;
         WakeUp();
     }
-
-    private void OnLevelStopped() => levelStopped = true;
 
     private void OnForwardFlight(Vector2 direction) => WakeUp();
 
     private void WakeUp()
     {
-        SoundManager.Current.StopAll(SleepSound);
+        SoundManager.Current.StopAll(Level3Sounds.SleepZzz);
         EmbededRandomYawn.Play();
         flighted = true;
         PlayerHook.ForwardFlightEvent -= OnForwardFlight;

@@ -1,10 +1,9 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
-using Game.Flow;
 using Game.Levels.Contacts;
 using Game.Levels.Emotions;
-using Game.Timing;
+using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Levels.LevelObjects.Level3;
@@ -13,13 +12,11 @@ namespace Game.Levels.LevelObjects.Level3;
 /// to wall.</summary>
 // Wakes before its contact classifier, so each step it reads the last step's contacts before they are cleared.
 [WakeOrder(-1)]
-public sealed class Level3RobotCleaner : Component
+public sealed class Level3RobotCleaner : LevelObject
 {
     public const float moveAcceleration = 10f;
     public const float EmotionDelay = 0.5f;
     public const float SidesTriggerDelay = 1f;
-    public const string BeepSound = "CleanerBeep";
-    public const string LoopSound = "CleanerLoop";
 
     public SceneObject? sensorOff;
     public SceneObject? sensorOn;
@@ -30,7 +27,6 @@ public sealed class Level3RobotCleaner : Component
     private RigidBody? body;
     private BodyCollision? bodyCollision;
     private int moveDirection;
-    private bool stopped;
 
     /// <summary>0 while off, -1 driving left, +1 driving right.</summary>
     public int MoveDirection => moveDirection;
@@ -41,22 +37,15 @@ public sealed class Level3RobotCleaner : Component
         bodyCollision = GetComponent<BodyCollision>();
     }
 
-    protected override void OnEnable() => GameManager.LevelStopped += OnLevelStopped;
-
-    protected override void OnDisable() => GameManager.LevelStopped -= OnLevelStopped;
-
-    protected override void FixedUpdate() => _ = Step();
-
-    private void OnLevelStopped() => stopped = true;
-
-    private async Task Step()
+    protected override void FixedUpdate()
     {
         if (body is null || bodyCollision is null)
             return;
         if (moveDirection == 0)
         {
+            // No drive in the step that switches it on.
             if (bodyCollision.dynamicCollision)
-                await SwitchOn();
+                Run(SwitchOn);
             return;
         }
         if (moveDirection == -1 && bodyCollision.leftCollision)
@@ -73,14 +62,12 @@ public sealed class Level3RobotCleaner : Component
         sensorOn?.SetActive(true);
         leg1EmotionCollider?.SwitchOff();
         leg2EmotionCollider?.SwitchOff();
-        SoundManager.Current.Play(BeepSound, 1f);
-        SoundManager.Current.Play(LoopSound, 1f, 1f, SceneObject.Scene);
-        await Delay.ScaledTime(EmotionDelay);
-        if (stopped)
+        SoundManager.Current.Play(Level3Sounds.CleanerBeep, 1f);
+        SoundManager.Current.Play(Level3Sounds.CleanerLoop, 1f, 1f, SceneObject.Scene);
+        if (!await WaitScaled(EmotionDelay))
             return;
         EmbededSurprisedOoh.Play();
-        await Delay.ScaledTime(SidesTriggerDelay);
-        if (!stopped)
+        if (await WaitScaled(SidesTriggerDelay))
             sidesEmoTrigger?.SetActive(true);
     }
 }

@@ -2,13 +2,14 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Character;
 using Game.Levels.Hook;
+using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Levels.LevelObjects.Level4;
 
 /// <summary>The rubber duck: once the character has touched it, or the hook has bounced anywhere, it is pushed to the
 /// right across a stretch of the water.</summary>
-public sealed class Level4RabberDuck : Component, ICollisionEnterHandler
+public sealed class Level4RabberDuck : LevelObject, ICollisionEnterHandler
 {
     public const float PushFromX = 0.7f;
     public const float PushToX = 5.5f;
@@ -18,9 +19,9 @@ public sealed class Level4RabberDuck : Component, ICollisionEnterHandler
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     void ICollisionEnterHandler.OnCollisionEnter(Collision collision)
     {

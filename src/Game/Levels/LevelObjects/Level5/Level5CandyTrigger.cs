@@ -2,9 +2,8 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweens;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Character;
+using Game.Levels.Stage;
 using Game.Timing;
 using System.Numerics;
 
@@ -12,7 +11,7 @@ namespace Game.Levels.LevelObjects.Level5;
 
 /// <summary>In front of the drum: once the plug is out the machine stops and its window swings open, and the first
 /// thing to come in throws the candy out of the drum.</summary>
-public sealed class Level5CandyTrigger : Component, ITriggerEnterHandler
+public sealed class Level5CandyTrigger : LevelObject, ITriggerEnterHandler
 {
     public const float WindowOpenScaleX = -0.15f;
     public const float WindowOpenSeconds = 1f;
@@ -24,36 +23,25 @@ public sealed class Level5CandyTrigger : Component, ITriggerEnterHandler
     public SceneObject? drumObject;
 
     private bool activated;
-    private bool stopped;
 
     public bool IsActivated => activated;
 
-    protected override void OnEnable()
-    {
-        Level5PowerPlug.Activated += OnPlugActivated;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => Level5PowerPlug.Activated += OnPlugActivated;
 
-    protected override void OnDisable()
-    {
-        Level5PowerPlug.Activated -= OnPlugActivated;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => Level5PowerPlug.Activated -= OnPlugActivated;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!activated)
             return;
         activated = false;
-        Routine.Run(ThrowCandy, nameof(Level5CandyTrigger));
+        Run(ThrowCandy);
     }
-
-    private void OnLevelStopped() => stopped = true;
 
     private void OnPlugActivated()
     {
         Level5PowerPlug.Activated -= OnPlugActivated;
-        Routine.Run(OpenDrum, nameof(Level5CandyTrigger));
+        Run(OpenDrum);
     }
 
     private async Task OpenDrum()
@@ -61,8 +49,7 @@ public sealed class Level5CandyTrigger : Component, ITriggerEnterHandler
         SoundManager.Current.Play(Level5Sounds.DoorOpen);
         SoundManager.Current.FadeOutAll(Level5Sounds.WorkingLoop, LoopFadeSeconds);
         drumWindow?.TweenScaleX(WindowOpenScaleX, WindowOpenSeconds);
-        await Delay.ScaledTime(ArmDelaySeconds);
-        if (!stopped)
+        if (await WaitScaled(ArmDelaySeconds))
             activated = true;
     }
 
@@ -70,6 +57,7 @@ public sealed class Level5CandyTrigger : Component, ITriggerEnterHandler
     {
         if (drumObject is { IsAlive: true })
             drumObject.Destroy();
+        // One frame for the drum to go; the throw happens even if the level stopped meanwhile.
         await Delay.Yield();
         if (Candy.Body is { } candy)
             candy.Velocity = CandyThrowVelocity;

@@ -2,11 +2,12 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Physics.Joints;
 using Game.Levels.Hook;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level5;
 
 /// <summary>The washing machine's plug: a hook bounce pulls it out of its socket, and it drops through everything.</summary>
-public sealed class Level5PowerPlug : Component
+public sealed class Level5PowerPlug : LevelObject
 {
     public const float DestroyBelowY = -2f;
 
@@ -25,9 +26,9 @@ public sealed class Level5PowerPlug : Component
         fixedJoint = GetComponent<FixedJoint>();
     }
 
-    protected override void OnEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     protected override void FixedUpdate()
     {

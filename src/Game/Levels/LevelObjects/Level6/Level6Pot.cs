@@ -1,16 +1,15 @@
 using Engine.Audio;
 using Engine.Core;
-using Engine.Waits;
 using Game.Flow;
 using Game.Input;
 using Game.Levels.Character;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level6;
 
 /// <summary>The pot on the stove: it runs the kitchen's opening (no touches until the camera has found the character)
 /// and clanks when it lands on the floor.</summary>
-public sealed class Level6Pot : Component
+public sealed class Level6Pot : LevelObject
 {
     public const float OpeningFirstWaitSeconds = 0.1f;
     public const float OpeningLastWaitSeconds = 1.5f;
@@ -18,27 +17,18 @@ public sealed class Level6Pot : Component
 
     private bool done;
     private bool levelStarted;
-    private bool levelStopped;
     private bool startDone;
     private bool holdingInput;
 
-    protected override void OnEnable()
-    {
-        GameManager.LevelStarted += OnLevelStarted;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => GameManager.LevelStarted += OnLevelStarted;
 
-    protected override void OnDisable()
-    {
-        GameManager.LevelStarted -= OnLevelStarted;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
+    protected override void OnLevelDisable() => GameManager.LevelStarted -= OnLevelStarted;
 
     protected override void FixedUpdate()
     {
         // The opening would return at once anyway; testing here spares a routine every step.
         if (levelStarted && !startDone)
-            Routine.Run(Opening, nameof(Level6Pot));
+            Run(Opening);
     }
 
     protected override void Update()
@@ -51,9 +41,8 @@ public sealed class Level6Pot : Component
 
     private void OnLevelStarted() => levelStarted = true;
 
-    private void OnLevelStopped()
+    protected override void OnLevelStop()
     {
-        levelStopped = true;
         // The opening ends at its next wait; the touch surface must not stay blocked into whatever comes next.
         if (holdingInput)
         {
@@ -69,14 +58,8 @@ public sealed class Level6Pot : Component
         startDone = true;
         LevelPointer.Pause();
         holdingInput = true;
-        await Delay.ScaledTime(OpeningFirstWaitSeconds);
-        if (levelStopped)
-            return;
-        await PlayerBody.WaitForCameraFramed();
-        if (levelStopped)
-            return;
-        await Delay.ScaledTime(OpeningLastWaitSeconds);
-        if (levelStopped)
+        if (!await WaitScaled(OpeningFirstWaitSeconds) || !await WaitFor(PlayerBody.WaitForCameraFramed())
+            || !await WaitScaled(OpeningLastWaitSeconds))
             return;
         holdingInput = false;
         LevelPointer.Unpause();

@@ -1,12 +1,13 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Hook;
+using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Levels.LevelObjects.Level6;
 
 /// <summary>The pot's lid: the hook's first bounce, wherever it lands, flings it off the pot.</summary>
-public sealed class Level6PotTop : Component
+public sealed class Level6PotTop : LevelObject
 {
     public static readonly Vector2 FlingVelocity = new(-1.75f, 1.75f);
     public const float FlingAngularVelocity = 45f;
@@ -19,9 +20,9 @@ public sealed class Level6PotTop : Component
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     protected override void FixedUpdate()
     {

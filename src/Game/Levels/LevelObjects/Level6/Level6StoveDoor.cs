@@ -1,11 +1,12 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics.Joints;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level6;
 
 /// <summary>The oven door: once it has swung open past an angle its motor holds it open.</summary>
-public sealed class Level6StoveDoor : Component
+public sealed class Level6StoveDoor : LevelObject
 {
     public const float OpenAngle = 60f;
     public const float OpenMaxMotorTorque = 20f;

@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Physics;
 using Engine.Physics.Effectors;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level6;
 
 /// <summary>A sliding surface that comes on for good once the board it belongs to has tipped over.</summary>
-public sealed class Level6SurfaceHelper : Component
+public sealed class Level6SurfaceHelper : LevelObject
 {
     public const float TippedRotation = 70f;
 

@@ -2,13 +2,14 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Contacts;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level7;
 
 /// <summary>On the character: landing on the sofa's seat boings, louder the harder it springs back.</summary>
 // It reads the landing of the last step, so it must do its step work before the contact sensing clears it.
 [WakeOrder(-1)]
-public sealed class Level7SofaJump : Component
+public sealed class Level7SofaJump : LevelObject
 {
     public const float SeatMinX = -6.5f;
     public const float SeatMaxX = -2.5f;

@@ -1,12 +1,13 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Hook;
+using Game.Levels.Stage;
 using System.Numerics;
 
 namespace Game.Levels.LevelObjects.Level8;
 
 /// <summary>A book lying on the floor at the right: a hook bounce kicks it up into the air.</summary>
-public sealed class Level8BookJump : Component
+public sealed class Level8BookJump : LevelObject
 {
     public const float KickRightOfX = 5f;
     public const float KickBelowY = 1.1f;
@@ -16,9 +17,9 @@ public sealed class Level8BookJump : Component
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
-    protected override void OnEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
+    protected override void OnLevelEnable() => PlayerHook.BounceHitEvent += OnBounceHit;
 
-    protected override void OnDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
+    protected override void OnLevelDisable() => PlayerHook.BounceHitEvent -= OnBounceHit;
 
     private void OnBounceHit(RigidBody? hit)
     {

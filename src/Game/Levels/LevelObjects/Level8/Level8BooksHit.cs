@@ -2,11 +2,12 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Emotions;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level8;
 
 /// <summary>The pile of books: the first time it tips over, it thumps down and the character giggles.</summary>
-public sealed class Level8BooksHit : Component
+public sealed class Level8BooksHit : LevelObject
 {
     public const float TippedRotation = 45f;
 

@@ -1,11 +1,12 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level8;
 
 /// <summary>The rocking chair creaks as it rocks through the middle of each swing, one way and then the other.</summary>
-public sealed class Level8RockingChair : Component
+public sealed class Level8RockingChair : LevelObject
 {
     public const float MinAngularSpeed = 10f;
     public const float ForwardFrom = 10f;

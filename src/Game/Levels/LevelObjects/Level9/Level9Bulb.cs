@@ -2,16 +2,14 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
-using Engine.Waits;
-using Game.Flow;
 using Game.Levels.Emotions;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level9;
 
 /// <summary>The dark room's light bulb: hooking it, or the lamp trigger, lights the room.</summary>
-public sealed class Level9Bulb : Component
+public sealed class Level9Bulb : LevelObject
 {
     public const float EmotionDelaySeconds = 0.2f;
 
@@ -21,7 +19,6 @@ public sealed class Level9Bulb : Component
 
     private RigidBody? body;
     private ShapeRenderer? sprite;
-    private bool stopped;
 
     public void SwitchOn() => OnStickHit(body);
 
@@ -31,25 +28,15 @@ public sealed class Level9Bulb : Component
         sprite = GetComponent<ShapeRenderer>();
     }
 
-    protected override void OnEnable()
-    {
-        PlayerHook.StickHitEvent += OnStickHit;
-        GameManager.LevelStopped += OnLevelStopped;
-    }
+    protected override void OnLevelEnable() => PlayerHook.StickHitEvent += OnStickHit;
 
-    protected override void OnDisable()
-    {
-        PlayerHook.StickHitEvent -= OnStickHit;
-        GameManager.LevelStopped -= OnLevelStopped;
-    }
-
-    private void OnLevelStopped() => stopped = true;
+    protected override void OnLevelDisable() => PlayerHook.StickHitEvent -= OnStickHit;
 
     private void OnStickHit(RigidBody? hit)
     {
         if (hit is null || hit != body)
             return;
-        Routine.Run(LightUp, nameof(Level9Bulb));
+        Run(LightUp);
     }
 
     private async Task LightUp()
@@ -60,8 +47,7 @@ public sealed class Level9Bulb : Component
         if (sprite is not null && bulbOnSprite is not null)
             sprite.Shape = bulbOnSprite;
         SoundManager.Current.Play(Level9Sounds.LightOn);
-        await Delay.ScaledTime(EmotionDelaySeconds);
-        if (!stopped)
+        if (await WaitScaled(EmotionDelaySeconds))
             EmbededUnclearM.Play();
     }
 }

@@ -3,16 +3,15 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
 using Engine.Tweens;
-using Engine.Waits;
 using Game.Flow;
 using Game.Input;
 using Game.Levels.Hook;
-using Game.Timing;
+using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level9;
 
 /// <summary>The dark room's closed door: the opening jingle plays with touches blocked, and a hook bounce opens it.</summary>
-public sealed class Level9ClosedDoor : Component
+public sealed class Level9ClosedDoor : LevelObject
 {
     public const float JingleDelaySeconds = 0.5f;
     public const float JingleSeconds = 1.5f;
@@ -23,7 +22,6 @@ public sealed class Level9ClosedDoor : Component
     private Collider? collider;
     private RigidBody? body;
     private ShapeRenderer? sprite;
-    private bool stopped;
     private bool holdingInput;
 
     protected override void Awake()
@@ -33,23 +31,20 @@ public sealed class Level9ClosedDoor : Component
         sprite = GetComponentInChildren<ShapeRenderer>();
     }
 
-    protected override void OnEnable()
+    protected override void OnLevelEnable()
     {
         PlayerHook.BounceHitEvent += OnBounceHit;
         GameManager.LevelStarted += OnLevelStarted;
-        GameManager.LevelStopped += OnLevelStopped;
     }
 
-    protected override void OnDisable()
+    protected override void OnLevelDisable()
     {
         PlayerHook.BounceHitEvent -= OnBounceHit;
         GameManager.LevelStarted -= OnLevelStarted;
-        GameManager.LevelStopped -= OnLevelStopped;
     }
 
-    private void OnLevelStopped()
+    protected override void OnLevelStop()
     {
-        stopped = true;
         // The opening ends at its next wait; the touch surface must not stay blocked into whatever comes next.
         if (holdingInput)
         {
@@ -58,18 +53,16 @@ public sealed class Level9ClosedDoor : Component
         }
     }
 
-    private void OnLevelStarted() => Routine.Run(Opening, nameof(Level9ClosedDoor));
+    private void OnLevelStarted() => Run(Opening);
 
     private async Task Opening()
     {
         LevelPointer.Pause();
         holdingInput = true;
-        await Delay.ScaledTime(JingleDelaySeconds);
-        if (stopped)
+        if (!await WaitScaled(JingleDelaySeconds))
             return;
         SoundManager.Current.Play(Level9Sounds.Jingle);
-        await Delay.ScaledTime(JingleSeconds);
-        if (stopped)
+        if (!await WaitScaled(JingleSeconds))
             return;
         holdingInput = false;
         LevelPointer.Unpause();

@@ -3,7 +3,7 @@ using Game.Levels.LevelObjects.Level15;
 using Game.Tests.Support;
 using System.Numerics;
 
-namespace Game.Tests.Levels.LevelObjects;
+namespace Game.Tests.Levels.LevelObjects.Level15;
 
 /// <summary>The market as shipped: bounces kick the fruit up right of the jump line, and every bounce counts.</summary>
 public sealed class Level15Tests

@@ -4,7 +4,7 @@ using Engine.Physics.Joints;
 using Game.Levels.LevelObjects.Level16;
 using System.Numerics;
 
-namespace Game.Tests.Levels.LevelObjects;
+namespace Game.Tests.Levels.LevelObjects.Level16;
 
 /// <summary>The pet shop as shipped: the plug starts the tank's draining once, and the candy comes free at its end.</summary>
 public sealed class Level16Tests

@@ -4,7 +4,7 @@ using Engine.Physics.Joints;
 using Game.Levels.LevelObjects.Level17;
 using Game.Tests.Support;
 
-namespace Game.Tests.Levels.LevelObjects;
+namespace Game.Tests.Levels.LevelObjects.Level17;
 
 /// <summary>The gallery as shipped: the candy comes loose only while every picture swings.</summary>
 public sealed class Level17Tests

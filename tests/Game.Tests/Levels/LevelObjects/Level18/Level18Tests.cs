@@ -3,7 +3,7 @@ using Engine.Physics.Joints;
 using Game.Levels.LevelObjects.Level18;
 using Game.Tests.Support;
 
-namespace Game.Tests.Levels.LevelObjects;
+namespace Game.Tests.Levels.LevelObjects.Level18;
 
 /// <summary>The dinosaur hall as shipped, and a bare tail for its swish: the motor goes slack while the hook sticks to
 /// the tail and takes hold again at any back flight.</summary>

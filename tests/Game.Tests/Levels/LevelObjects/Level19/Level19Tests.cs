@@ -5,7 +5,7 @@ using Game.Levels.LevelObjects.Level19;
 using Game.Tests.Support;
 using System.Numerics;
 
-namespace Game.Tests.Levels.LevelObjects;
+namespace Game.Tests.Levels.LevelObjects.Level19;
 
 /// <summary>The armoury as shipped: the cannon fired once by a bounce, the glowing spot and the falling helmet.</summary>
 public sealed class Level19Tests
