@@ -1,10 +1,8 @@
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Preferences;
-using Engine.Scenes;
 using Game.Desktop;
 using Game.Launch;
-using Game.Levels.Replays;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
 if (options is null)
@@ -14,27 +12,7 @@ if (options is null)
     return 2;
 }
 
-// The shapes take a while to read; the first scene's look-ups wait for them while the rest of the start-up runs.
-Engine.Graphics.SpriteLibrary.LoadInBackground();
-Log.OpenFile(AppPaths.LogFile);
-Log.Info("starting, scene " + options.Scene + (options.Headless ? ", headless" : ""));
-
-LevelReplay? replay = null;
-if (options.ReplayPath is { } path)
-{
-    try
-    {
-        replay = LevelReplay.Load(path);
-    }
-    catch (FormatException e)
-    {
-        Log.Error(e.Message);
-        Log.CloseFile();
-        return 1;
-    }
-}
-
-using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions(replay)))
+using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions()))
 {
     if (launch.Host is not null)
         // Without a fixed delta (or a replay's own) and a frame count, the headless loop keeps real time.
@@ -44,10 +22,11 @@ using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions(replay)))
     // A save that failed (a full disk) is tried once more, and the last one reaches the device before the process ends.
     if (!PreferenceStore.FlushShared() && PreferenceStore.SharedCannotSave is null)
         Log.Error("Preferences: what changed in this run could not be saved (see above); it is lost");
-    Log.Info("stopped after " + Time.FrameCount + " frames, " + Log.ErrorCount + " errors"
+    if (launch.Replay is { IsPassed: false } && !launch.IsFatal)
+        Log.Error("the replay " + options.ReplayPath + " ended without passing level " + launch.Replay.Level);
+    Log.Info("stopped after " + Time.FrameCount + " frames, " + launch.Runtime.ErrorCount + " errors"
         + (Log.DroppedWrites > 0 ? ", " + Log.DroppedWrites + " log writes dropped" : ""));
-    Log.CloseFile();
-    return launch.ExitCode(Log.ErrorCount);
+    return launch.ExitCode();
 }
 
 static void RunWindow(GameLaunch launch, CommandLine options)

@@ -14,8 +14,6 @@ internal sealed class GamePlay : IDisposable
 
     public GamePlay()
     {
-        // As the executable starts.
-        SpriteLibrary.LoadInBackground();
         launch = GameLaunch.Start(new LaunchOptions { ScreenSize = (1280, 720) });
         graphics = GraphicsSystem.Of(launch.Runtime);
     }

@@ -19,10 +19,14 @@ public sealed class Runtime : IDisposable
     private int systemAt = -1;
     private double accumulator;
 
+    private readonly int errorsBefore;
+
+    /// <summary>Starts a run: every run static (the clock, the screen, the application's state, the game's own) holds its
+    /// first value again, so nothing an earlier run left behind reaches this one.</summary>
     public Runtime()
     {
-        Time.Reset();
         RunStatics.Reset();
+        errorsBefore = Log.ErrorCount;
         MainThread = Thread.CurrentThread;
         Context = new MainThreadContext(this);
         current = this;
@@ -53,6 +57,9 @@ public sealed class Runtime : IDisposable
     }
 
     public Thread MainThread { get; }
+
+    /// <summary>Errors logged since this run started (the log itself is the process's, shared by its runs).</summary>
+    public int ErrorCount => Log.ErrorCount - errorsBefore;
 
     internal MainThreadContext Context { get; }
 

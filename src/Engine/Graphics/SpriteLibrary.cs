@@ -15,7 +15,7 @@ public static class SpriteLibrary
     private static readonly Dictionary<string, string> origins = new(StringComparer.Ordinal);
     private static readonly object gate = new();
     private static volatile bool loaded;
-    private static bool loadStarted;
+    private static Task? loading;
 
     public static string Folder => ContentPaths.Resolve("sprites");
 
@@ -58,26 +58,31 @@ public static class SpriteLibrary
         TryGetClip(name, out AnimationClip clip) ? clip : throw new FormatException("no animation clip named '" + name + "' in content/sprites");
 
     /// <summary>Starts reading the folder on a background task, so the start-up's other work runs meanwhile (the first
-    /// look-up waits for it); then tessellates every shape there, so a first draw seldom has to.</summary>
-    public static void LoadInBackground()
+    /// look-up waits for it); then tessellates every shape there, so a first draw seldom has to. The task answered
+    /// ends when the folder was read (at once when it was already).</summary>
+    public static Task LoadInBackground()
     {
         lock (gate)
         {
-            if (loaded || loadStarted)
-                return;
-            loadStarted = true;
-        }
-        Task.Run(() =>
-        {
-            Shape[] all;
-            lock (gate)
+            if (loading is not null)
+                return loading;
+            if (loaded)
+                return Task.CompletedTask;
+            loading = Task.Run(() =>
             {
-                EnsureLoaded();
-                all = [.. shapes.Values];
-            }
-            foreach (Shape shape in all)
-                _ = shape.Mesh;
-        });
+                lock (gate)
+                    EnsureLoaded();
+            });
+            loading.ContinueWith(read =>
+            {
+                Shape[] all;
+                lock (gate)
+                    all = [.. shapes.Values];
+                foreach (Shape shape in all)
+                    _ = shape.Mesh;
+            }, TaskScheduler.Default);
+            return loading;
+        }
     }
 
     /// <summary>Forgets what was loaded; the next look-up reads the folder again.</summary>

@@ -15,6 +15,10 @@ public sealed class HeadlessHost : IDisposable
     {
         if (contentRoot is not null)
             ContentPaths.Root = contentRoot;
+        Layers.Reload();
+        FrameTime = frameTime;
+        // The run's own state starts here; what follows is set in it.
+        Runtime = new Runtime();
         // Headless runs never touch the player's saves: a fresh store each, unless a test keeps one across hosts.
         if (preferencesFile is null)
         {
@@ -22,9 +26,6 @@ public sealed class HeadlessHost : IDisposable
             preferencesFile = Path.Combine(ownDataFolder, PreferenceStore.SharedFileName);
         }
         PreferenceStore.UseSharedFile(preferencesFile);
-        Layers.Reload();
-        FrameTime = frameTime;
-        Runtime = new Runtime();
     }
 
     public Runtime Runtime { get; }

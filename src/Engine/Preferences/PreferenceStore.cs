@@ -31,8 +31,8 @@ public sealed class PreferenceStore : IDisposable
 
     public const string SharedFileName = "preferences.dat";
 
-    private static PreferenceStore? shared;
-    private static string? sharedPath;
+    private static readonly RunStatic<PreferenceStore?> shared = new();
+    private static readonly RunStatic<string?> sharedPath = new();
 
     private readonly string passPhrase;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
@@ -99,7 +99,7 @@ public sealed class PreferenceStore : IDisposable
     /// the data folder with the pass phrase of the settings. With no pass phrase the game still runs on defaults, but
     /// nothing it sets is kept.
     /// </summary>
-    public static PreferenceStore Shared => shared ??= OpenShared(sharedPath ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
+    public static PreferenceStore Shared => shared.Value ??= OpenShared(sharedPath.Value ?? Path.Combine(AppPaths.DataFolder, SharedFileName));
 
     /// <summary>Where the shared store takes its pass phrase from when it opens: the settings hand theirs over as the engine loads.</summary>
     public static Func<string?> SharedPassPhrase { get; set; } = () => null;
@@ -110,20 +110,20 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public static void UseSharedFile(string filePath)
     {
-        shared?.Dispose();
-        sharedPath = Path.GetFullPath(filePath);
-        shared = null;
+        shared.Value?.Dispose();
+        sharedPath.Value = Path.GetFullPath(filePath);
+        shared.Value = null;
     }
 
     /// <summary>Retries a failed save and waits for the flush in flight, if the shared store was opened; hosts call it
     /// before they end. True when every save asked for is on the device.</summary>
-    public static bool FlushShared() => shared?.Flush() ?? true;
+    public static bool FlushShared() => shared.Value?.Flush() ?? true;
 
     /// <summary>Why the shared store can't keep what is set in this run, once it was opened; null while it can.</summary>
-    public static string? SharedCannotSave => shared?.CannotSave;
+    public static string? SharedCannotSave => shared.Value?.CannotSave;
 
     /// <summary>Flushes the shared store and gives up its file for another game or host; a later save takes it again.</summary>
-    public static void ReleaseShared() => shared?.Dispose();
+    public static void ReleaseShared() => shared.Value?.Dispose();
 
     /// <summary>The file, or empty for a store that keeps its values only in memory.</summary>
     public string FilePath { get; }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace Engine.Tweens;
@@ -8,7 +9,8 @@ namespace Engine.Tweens;
 /// </summary>
 internal sealed class ShakeTween : Tween
 {
-    private static int seeds;
+    // Each run shakes the same way from its start, so replays repeat.
+    private static readonly RunStatic<int> seeds = new();
 
     private readonly Func<Vector2> getter;
     private readonly Action<Vector2> setter;
@@ -24,7 +26,7 @@ internal sealed class ShakeTween : Tween
         Duration = Math.Max(0f, duration);
         int jolts = Math.Max(1, (int)MathF.Round(vibrato * Duration));
         points = new Vector2[jolts + 2];
-        var random = new Random(Interlocked.Increment(ref seeds));
+        var random = new Random(++seeds.Value);
         float spread = Math.Clamp(randomness, 0f, 180f) * MathF.PI / 180f;
         float angle = (float)(random.NextDouble() * 2 * Math.PI);
         for (int i = 1; i <= jolts; i++)

@@ -7,8 +7,9 @@ namespace Game.Launch;
 /// fixture needs. Everything left at its default launches the game as a player gets it.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>The first scene; the main scene unless a test or an option names another.</summary>
-    public string Scene { get; init; } = "Main";
+    /// <summary>The first scene; the main scene unless a test or an option names another. None: the run starts with no
+    /// scene, for a test that loads its own.</summary>
+    public string? Scene { get; init; } = "Main";
 
     /// <summary>The first scene's data in place of content/scenes/<see cref="Scene"/>.scene.json (tests).</summary>
     public string? SceneText { get; init; }
@@ -41,6 +42,13 @@ public sealed record LaunchOptions
 
     /// <summary>Play this replay; the run ends when it is over and answers whether its level was passed.</summary>
     public Levels.Replays.LevelReplay? Replay { get; init; }
+
+    /// <summary>Play the replay in this file (in place of <see cref="Replay"/>); a file that can't be read ends the run
+    /// before it starts.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Also write the log into this file for the run (the executable's, with the last runs' kept beside it).</summary>
+    public string? LogFile { get; init; }
 
     /// <summary>Record each passed level's touches as its replay into this folder.</summary>
     public string? RecordFolder { get; init; }

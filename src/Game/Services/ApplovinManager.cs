@@ -23,6 +23,7 @@ public sealed class ApplovinManager : Component
     private static readonly RunStatic<bool> bannerLoaded = new();
     private static readonly RunStatic<bool> isInterstitialLoading = new();
     private static readonly RunStatic<bool> interstitialSetUp = new();
+    private static readonly RunStatic<string?> heldUserId = new();
 
     public static ApplovinManager? instance { get => self.Value; private set => self.Value = value; }
 
@@ -116,10 +117,15 @@ public sealed class ApplovinManager : Component
 
     public static void OnAdRevenuePaidEvent(AdRevenueData data) => AdsManager.OnAdRevenuePaidEvent(data);
 
-    /// <summary>Passes the user id on once the consent answer allows it; after a refusal it is never passed.</summary>
-    public static void SetUserId(string userId) => Routine.Run(async () =>
+    /// <summary>Passes the user id on when the consent answer allows it, or keeps it until the answer comes; after a
+    /// refusal it is never passed.</summary>
+    public static void SetUserId(string userId)
     {
-        await ApplovinFlow.WaitForCompleted();
+        if (!ApplovinFlow.Completed)
+        {
+            heldUserId.Value = userId;
+            return;
+        }
         if (ApplovinFlow.Consented)
         {
             Network?.SetUserId(userId);
@@ -129,7 +135,7 @@ public sealed class ApplovinManager : Component
         {
             DevHelper.DebugLog(Category, "UserId", "not set: the player refused consent");
         }
-    }, Category);
+    }
 
     public static void ShowMediationDebugger()
     {
@@ -188,6 +194,11 @@ public sealed class ApplovinManager : Component
         {
             Show("Status", "Flow finished");
             ApplovinFlow.OnFinished();
+        }
+        if (heldUserId.Value is { } userId)
+        {
+            heldUserId.Value = null;
+            SetUserId(userId);
         }
         // Attribution connects only with the player's consent; after a refusal the ads go on without it.
         if (!TenjinManager.Initialized && TenjinManager.CanConnect && ApplovinFlow.Consented)

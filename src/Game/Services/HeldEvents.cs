@@ -16,15 +16,6 @@ public sealed class HeldEvents(string service)
     private Way way;
     private bool sending;
 
-    public bool IsHolding
-    {
-        get
-        {
-            lock (gate)
-                return way == Way.Hold;
-        }
-    }
-
     /// <summary>Sends <paramref name="send"/> now when the service takes events and nothing raised earlier still waits;
     /// otherwise it waits its turn, or is dropped.</summary>
     public void Raise(string name, Action send)

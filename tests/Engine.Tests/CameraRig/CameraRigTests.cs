@@ -11,13 +11,7 @@ public sealed class CameraRigTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameTime: 0.02);
 
-    public CameraRigTests() => Screen.SetSize(1280, 720);
-
-    public void Dispose()
-    {
-        Screen.SetSize(1280, 720);
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A level camera 7.7 units high on a 16:9 screen (13.69 wide), following without smoothing.</summary>
     private static Engine.CameraRig.CameraRig Rig(float? maxHorizontalSpeed = null, (float Left, float Right)? limits = null)

@@ -10,11 +10,7 @@ public sealed class DeveloperPanelTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly DeveloperPanel panel;
 
-    public DeveloperPanelTests()
-    {
-        Screen.SetSize(1280, 720);
-        panel = DeveloperPanel.Current;
-    }
+    public DeveloperPanelTests() => panel = DeveloperPanel.Current;
 
     public void Dispose() => host.Dispose();
 

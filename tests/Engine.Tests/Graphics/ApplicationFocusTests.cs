@@ -5,25 +5,21 @@ namespace Engine.Tests.Graphics;
 
 public sealed class ApplicationFocusTests : IDisposable
 {
+    // Each test in a run of its own: the focus not yet reported, no listeners but these.
+    private readonly Runtime run = new();
     private readonly List<string> heard = [];
     private readonly Action<bool> onFocus;
     private readonly Action<bool> onPause;
 
     public ApplicationFocusTests()
     {
-        Application.Reset();
         onFocus = f => heard.Add("focus " + f);
         onPause = p => heard.Add("pause " + p);
         Application.FocusChanged += onFocus;
         Application.PauseChanged += onPause;
     }
 
-    public void Dispose()
-    {
-        Application.FocusChanged -= onFocus;
-        Application.PauseChanged -= onPause;
-        Application.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void The_first_focus_is_reported_then_only_changes()
@@ -49,14 +45,8 @@ public sealed class ApplicationFocusTests : IDisposable
         Application.FocusChanged += bad;
         Application.FocusChanged += onFocus;
         using var log = new LogCapture();
-        try
-        {
-            Application.SetFocus(false);
-        }
-        finally
-        {
-            Application.FocusChanged -= bad;
-        }
+
+        Application.SetFocus(false);
 
         Assert.Equal(["focus False"], heard);
         Assert.Contains("boom", Assert.Single(log.Errors));

@@ -17,7 +17,6 @@ public sealed class CameraTests : IDisposable
     {
         host.Dispose();
         content.Dispose();
-        Screen.SetSize(1280, 720);
     }
 
     // screen, viewport rectangle, orthographic size, camera position; the view's width in world units

@@ -30,7 +30,6 @@ public sealed class PixelTests : IClassFixture<OffscreenDevice>, IDisposable
         renderer.Dispose();
         host.Dispose();
         content.Dispose();
-        Screen.SetSize(1280, 720);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Engine.Tests.Platform;
 
 public sealed class ApplicationTests : IDisposable
 {
-    private readonly IUrlOpener original = Application.UrlOpener;
+    // Each test in a run of its own, whose opener and frame rate go with it.
+    private readonly Runtime run = new();
     private readonly RecordingOpener opener = new();
     private readonly LogCapture log = new();
 
@@ -15,8 +16,7 @@ public sealed class ApplicationTests : IDisposable
 
     public void Dispose()
     {
-        Application.UrlOpener = original;
-        Application.TargetFrameRate = Application.HostFrameRate;
+        run.Dispose();
         log.Dispose();
     }
 
@@ -73,22 +73,14 @@ public sealed class ApplicationTests : IDisposable
     public void The_target_frame_rate_keeps_positive_rates_and_else_leaves_the_pace_to_the_host(int set, int expected)
     {
         var told = new List<int>();
-        Action<int> listener = told.Add;
-        Application.TargetFrameRateChanged += listener;
-        try
-        {
-            Application.TargetFrameRate = 30;
-            told.Clear();
-            Application.TargetFrameRate = set;
-            Application.TargetFrameRate = set;
+        Application.TargetFrameRateChanged += told.Add;
+        Application.TargetFrameRate = 30;
+        told.Clear();
+        Application.TargetFrameRate = set;
+        Application.TargetFrameRate = set;
 
-            Assert.Equal(expected, Application.TargetFrameRate);
-            Assert.Equal([expected], told);
-        }
-        finally
-        {
-            Application.TargetFrameRateChanged -= listener;
-        }
+        Assert.Equal(expected, Application.TargetFrameRate);
+        Assert.Equal([expected], told);
     }
 
     [Theory]

@@ -91,7 +91,6 @@ internal sealed class UiFixture : IDisposable
         Host.Dispose();
         SortingLayers.Reload();
         SpriteLibrary.Reload();
-        Screen.SetSize(1280, 720);
         Directory.Delete(content, recursive: true);
     }
 }

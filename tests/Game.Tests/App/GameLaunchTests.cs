@@ -11,6 +11,7 @@ public sealed class GameLaunchTests
     [InlineData("missing first scene", "scene Nowhere was not loaded")]
     [InlineData("level not in the list", "there is no level 999 (levels 1 to ")]
     [InlineData("broken level scene", "scene Level3 was not loaded")]
+    [InlineData("bad replay file", "field level: expected a level number of 1 or more")]
     public void A_load_the_run_needs_failing_ends_it_as_failed(string fault, string error)
     {
         string content = GameRun.Content;
@@ -27,6 +28,11 @@ public sealed class GameLaunchTests
                 content = copy;
                 options = options with { Level = 3 };
                 break;
+            case "bad replay file":
+                copy = Directory.CreateTempSubdirectory("hookaroo-replay-").FullName;
+                File.WriteAllText(Path.Combine(copy, "Level0.replay.json"), "{ \"level\": 0, \"touches\": [] }");
+                options = options with { ReplayFile = Path.Combine(copy, "Level0.replay.json") };
+                break;
         }
         try
         {
@@ -35,8 +41,8 @@ public sealed class GameLaunchTests
             launch.RunHeadless(null, realTime: false);
 
             Assert.True(launch.IsFatal);
-            Assert.Equal(1, launch.ExitCode(0));
-            Assert.Contains(log.Errors, e => e.StartsWith(error, StringComparison.Ordinal));
+            Assert.Equal(1, launch.ExitCode());
+            Assert.Contains(log.Errors, e => e.Contains(error, StringComparison.Ordinal));
         }
         finally
         {

@@ -41,24 +41,16 @@ public sealed class GameSettingsTests
     [Fact]
     public void The_frame_rate_is_set_at_launch_and_again_on_return_to_the_game()
     {
-        Display.SetRefreshRate(144);
-        try
-        {
-            using var run = new GameRun();
-            Assert.Equal(72, Application.TargetFrameRate);
-            Assert.Equal(Application.NeverSleep, Application.SleepTimeout);
+        using var run = new GameRun(beforeScene: () => Display.SetRefreshRate(144));
+        Assert.Equal(72, Application.TargetFrameRate);
+        Assert.Equal(Application.NeverSleep, Application.SleepTimeout);
 
-            GameRun.Focus(false);
-            Display.SetRefreshRate(90);
-            GameRun.Focus(true);
+        GameRun.Focus(false);
+        Display.SetRefreshRate(90);
+        GameRun.Focus(true);
 
-            Assert.Equal(90, Application.TargetFrameRate);
-            Assert.Contains("FPS Calculated: GetTargetFrameRate 72", run.Log.Infos);
-        }
-        finally
-        {
-            Display.SetRefreshRate(Display.DefaultRefreshRate);
-        }
+        Assert.Equal(90, Application.TargetFrameRate);
+        Assert.Contains("FPS Calculated: GetTargetFrameRate 72", run.Log.Infos);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Engine.Hosting;
+using Game.Launch;
+using Game.Tests.Support;
 
 namespace Game.Tests.Content;
 
@@ -12,8 +14,9 @@ public sealed class ContentLoadTests
     public void A_shipped_scene_loads_and_runs_without_errors(string scene)
     {
         using var log = new LogCapture();
-        using (var host = new HeadlessHost(ShippedContent.Folder))
+        using (GameLaunch run = BareRun.Start())
         {
+            HeadlessHost host = run.Host!;
             Assert.NotNull(host.LoadScene(scene));
             host.Step(10);
         }

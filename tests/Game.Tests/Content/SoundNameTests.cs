@@ -32,6 +32,19 @@ public sealed class SoundNameTests
     public void A_group_the_game_code_plays_is_in_the_bank(string declared, string group) =>
         Assert.True(Bank.Value.TryGet(group, out _), declared + " names sound group \"" + group + "\", which content/sounds does not define");
 
+    [Fact]
+    public void Every_group_the_code_plays_by_a_constant_is_a_declared_name()
+    {
+        var declared = DeclaredNames.Of<SoundGroupNamesAttribute>().Select(d => d.Name).ToHashSet(StringComparer.Ordinal);
+        List<(Type Owner, string Group)> played = GameCode.SoundGroups();
+
+        // The reading itself: a level object's sound and the hook's are both seen.
+        Assert.Contains((typeof(Game.Levels.LevelObjects.Level1.Level1FanBlades), "FanLoop"), played);
+        Assert.Contains(played, p => p.Owner == typeof(Game.Levels.Hook.PlayerHook));
+        Assert.Empty(played.Where(p => !declared.Contains(p.Group)).Select(p => p.Owner.FullName + " plays \"" + p.Group
+            + "\", which no [SoundGroupNames] class declares"));
+    }
+
     // The interface's buttons call these by name from the scenes; each plays the group named like the method.
     [Fact]
     public void Each_interface_sound_a_button_can_call_is_in_the_bank()
@@ -49,7 +62,8 @@ public sealed class SoundNameTests
     [MemberData(nameof(ContentLoadTests.Scenes), MemberType = typeof(ContentLoadTests))]
     public void Every_group_a_shipped_scene_names_is_in_the_bank(string scene)
     {
-        using var host = new HeadlessHost(ShippedContent.Folder);
+        using var run = BareRun.Start();
+        HeadlessHost host = run.Host!;
         Scene? loaded = host.LoadScene(scene);
         Assert.NotNull(loaded);
 

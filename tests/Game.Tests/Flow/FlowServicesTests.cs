@@ -112,18 +112,11 @@ public sealed class FlowServicesTests
     {
         using var run = new GameRun();
         var opened = new List<string>();
-        Engine.Platform.IUrlOpener before = Engine.Platform.Application.UrlOpener;
         Engine.Platform.Application.UrlOpener = new RecordingOpener(opened);
-        try
-        {
-            GameLinks.OpenMoreGames();
-            GameLinks.OpenPrivacyPolicy();
-            GameLinks.OpenTermsOfUse();
-        }
-        finally
-        {
-            Engine.Platform.Application.UrlOpener = before;
-        }
+
+        GameLinks.OpenMoreGames();
+        GameLinks.OpenPrivacyPolicy();
+        GameLinks.OpenTermsOfUse();
 
         Assert.Equal(["https://hookaroo.example/games", "https://hookaroo.example/privacy", "https://hookaroo.example/terms"], opened);
     }

@@ -10,13 +10,14 @@ using System.Numerics;
 
 namespace Game.Tests.Levels;
 
-/// <summary>A level scene on the headless host with the touch surface switched on, touched at world points.</summary>
+/// <summary>A level scene on the headless host with the touch surface switched on, touched at world points; on a
+/// 1280 x 720 screen unless <c>screen</c> says otherwise.</summary>
 internal sealed class LevelFixture : IDisposable
 {
     private readonly List<string> errors = [];
     private readonly GameLaunch launch;
 
-    public LevelFixture(string json, string name = "LevelTest")
+    public LevelFixture(string json, string name = "LevelTest", (int Width, int Height)? screen = null)
     {
         Log.Written += OnLog;
         SceneOperation? surface = null;
@@ -25,6 +26,7 @@ internal sealed class LevelFixture : IDisposable
             ContentRoot = GameRun.Content,
             Scene = name,
             SceneText = json,
+            ScreenSize = screen,
             BeforeScene = runtime => surface = TouchSurfaceScene.Queue(runtime),
         });
         try

@@ -4,6 +4,7 @@ using Engine.Localization;
 using Engine.Preferences;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Launch;
 using Game.Menus;
 using Game.Tests.Support;
 
@@ -13,11 +14,13 @@ namespace Game.Tests.Menus;
 public sealed class LanguageTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("languages-").FullName;
+    private readonly GameLaunch run;
     private readonly HeadlessHost host;
 
     public LanguageTests()
     {
-        host = new HeadlessHost(GameRun.Content);
+        run = BareRun.Start();
+        host = run.Host!;
         File.WriteAllText(Path.Combine(folder, LocalizationCatalog.LanguagesFile), """
             { "source": "en", "languages": [
               { "name": "English", "code": "en", "enabled": true },
@@ -32,7 +35,7 @@ public sealed class LanguageTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
+        run.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -3,7 +3,6 @@ using Engine.Graphics;
 using Engine.Localization;
 using Engine.UI;
 using Game.Menus;
-using Game.Tests.ScreenFit;
 
 namespace Game.Tests.Menus;
 
@@ -24,28 +23,21 @@ public sealed class MenuLayoutTests
     public void Every_view_fits_its_canvas_in_every_language(int width, int height)
     {
         var faults = new List<string>();
-        try
+        using var run = new MenuRun(screen: (width, height));
+        Canvas canvas = run.Get<Canvas>("/Canvas");
+        Camera main = Camera.Main!;
+        Assert.Equal(main.PixelRect, canvas.PixelRect);
+        foreach (LanguageInfo language in LocalizationManager.Current.EnabledLanguages)
         {
-            using var run = new MenuRun(screen: (width, height));
-            Canvas canvas = run.Get<Canvas>("/Canvas");
-            Camera main = Camera.Main!;
-            Assert.Equal(main.PixelRect, canvas.PixelRect);
-            foreach (LanguageInfo language in LocalizationManager.Current.EnabledLanguages)
+            Language.SetCode(language.Code);
+            foreach (string view in Views)
             {
-                Language.SetCode(language.Code);
-                foreach (string view in Views)
-                {
-                    foreach (string other in Views)
-                        run.View(other).Hide(animated: false);
-                    run.View(view).Show(animated: false);
-                    run.Host.Step();
-                    Check(run.Find("/Canvas/" + view), canvas, language.Code + " " + view + ": ", faults);
-                }
+                foreach (string other in Views)
+                    run.View(other).Hide(animated: false);
+                run.View(view).Show(animated: false);
+                run.Host.Step();
+                Check(run.Find("/Canvas/" + view), canvas, language.Code + " " + view + ": ", faults);
             }
-        }
-        finally
-        {
-            ScreenFixture.RestoreScreen();
         }
         Assert.True(faults.Count == 0, width + "x" + height + ":\n" + string.Join("\n", faults));
     }
@@ -53,18 +45,11 @@ public sealed class MenuLayoutTests
     [Fact]
     public void The_menus_keep_below_the_banner_and_the_banner_covers_the_top_of_the_window()
     {
-        try
-        {
-            using var run = new MenuRun(screen: (1920, 1080), banner: true);
-            Rect menus = run.Get<Canvas>("/Canvas").PixelRect;
-            Assert.Equal(new Rect(0f, 0f, 1920f, 1080f * 0.85f), menus);
-            Assert.Equal(new Rect(0f, 0f, 1920f, 1080f), run.Get<Canvas>("/Screen Canvas").PixelRect);
-            Assert.True(run.ScreenPoint("/Canvas/GameMenu/Pause").Y < menus.YMax);
-        }
-        finally
-        {
-            ScreenFixture.RestoreScreen();
-        }
+        using var run = new MenuRun(screen: (1920, 1080), banner: true);
+        Rect menus = run.Get<Canvas>("/Canvas").PixelRect;
+        Assert.Equal(new Rect(0f, 0f, 1920f, 1080f * 0.85f), menus);
+        Assert.Equal(new Rect(0f, 0f, 1920f, 1080f), run.Get<Canvas>("/Screen Canvas").PixelRect);
+        Assert.True(run.ScreenPoint("/Canvas/GameMenu/Pause").Y < menus.YMax);
     }
 
     [Theory]
@@ -76,48 +61,34 @@ public sealed class MenuLayoutTests
     [InlineData("/Canvas/GameMenu/Pause", 0f, 0f, 100f, 0f, -38f)]
     public void The_corner_buttons_and_the_title_keep_clear_of_cut_outs(string path, float left, float right, float top, float moveX, float moveY)
     {
-        try
-        {
-            using var run = new MenuRun(screen: (1920, 1080));
-            RectTransform rect = run.Get<RectTransform>(path);
-            System.Numerics.Vector2 start = rect.AnchoredPosition;
-            var screen = new Rect(0f, 0f, 1920f, 1080f);
+        using var run = new MenuRun(screen: (1920, 1080));
+        RectTransform rect = run.Get<RectTransform>(path);
+        System.Numerics.Vector2 start = rect.AnchoredPosition;
+        var screen = new Rect(0f, 0f, 1920f, 1080f);
 
-            Game.ScreenFit.ScreenSafeArea.Publish(Game.ScreenFit.SafeAreaBorders.Compute(
-                new Rect(left, 0f, 1920f - left - right, 1080f - top), screen, ScreenOrientation.LandscapeLeft, false, false));
+        Game.ScreenFit.ScreenSafeArea.Publish(Game.ScreenFit.SafeAreaBorders.Compute(
+            new Rect(left, 0f, 1920f - left - right, 1080f - top), screen, ScreenOrientation.LandscapeLeft, false, false));
 
-            System.Numerics.Vector2 moved = rect.AnchoredPosition - start;
-            Assert.Equal(moveX, moved.X, 2);
-            Assert.Equal(moveY, moved.Y, 2);
-        }
-        finally
-        {
-            ScreenFixture.RestoreScreen();
-        }
+        System.Numerics.Vector2 moved = rect.AnchoredPosition - start;
+        Assert.Equal(moveX, moved.X, 2);
+        Assert.Equal(moveY, moved.Y, 2);
     }
 
     [Fact]
     public void On_a_canvas_widened_past_the_reference_a_corner_button_still_ends_at_the_safe_edge()
     {
-        try
-        {
-            using var run = new MenuRun(screen: (2745, 1000));
-            var screen = new Rect(0f, 0f, 2745f, 1000f);
+        using var run = new MenuRun(screen: (2745, 1000));
+        var screen = new Rect(0f, 0f, 2745f, 1000f);
 
-            Game.ScreenFit.ScreenSafeArea.Publish(Game.ScreenFit.SafeAreaBorders.Compute(
-                new Rect(80f, 0f, 2665f, 1000f), screen, ScreenOrientation.LandscapeLeft, false, false));
+        Game.ScreenFit.ScreenSafeArea.Publish(Game.ScreenFit.SafeAreaBorders.Compute(
+            new Rect(80f, 0f, 2665f, 1000f), screen, ScreenOrientation.LandscapeLeft, false, false));
 
-            // The safe edge is the notch and the 20 reference units of margin, in pixels.
-            RectTransform pause = run.Get<RectTransform>("/Canvas/GameMenu/Pause");
-            Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
-            pause.GetWorldCorners(corners);
-            float left = run.Get<Canvas>("/Canvas").WorldCamera!.WorldToScreenPoint(corners[0]).X;
-            Assert.Equal(80f + 20f * 2745f / 1920f, left, 1);
-        }
-        finally
-        {
-            ScreenFixture.RestoreScreen();
-        }
+        // The safe edge is the notch and the 20 reference units of margin, in pixels.
+        RectTransform pause = run.Get<RectTransform>("/Canvas/GameMenu/Pause");
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        pause.GetWorldCorners(corners);
+        float left = run.Get<Canvas>("/Canvas").WorldCamera!.WorldToScreenPoint(corners[0]).X;
+        Assert.Equal(80f + 20f * 2745f / 1920f, left, 1);
     }
 
     private static void Check(SceneObject view, Canvas canvas, string place, List<string> faults)

@@ -8,8 +8,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.ScreenFit;
 
-/// <summary>A small scene on the headless host with a window of a given size and the banner on or off; the window, the
-/// density and the banner are put back afterwards.</summary>
+/// <summary>A small scene on the headless host with a window of a given size and the banner on or off.</summary>
 internal sealed class ScreenFixture : IDisposable
 {
     /// <summary>The main camera with its fit, as in the main scene.</summary>
@@ -49,13 +48,5 @@ internal sealed class ScreenFixture : IDisposable
     {
         launch.Dispose();
         log.Dispose();
-        RestoreScreen();
-    }
-
-    /// <summary>The window the rest of the tests expect.</summary>
-    public static void RestoreScreen()
-    {
-        Engine.Core.Screen.SetSize(1280, 720);
-        Engine.Core.Screen.SetDpi(Engine.Core.Screen.DefaultDpi);
     }
 }

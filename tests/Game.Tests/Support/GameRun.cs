@@ -19,8 +19,9 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>With <paramref name="recordViews"/> off the flow's views go to the real view manager.
     /// <paramref name="services"/> installs the outside services the run sees (and may pick the variant); without it
-    /// there are none, and the network is reachable.</summary>
-    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null, Action? services = null)
+    /// there are none, and the network is reachable. <paramref name="beforeScene"/> sets what the host would report
+    /// before the main scene wakes (the display, say).</summary>
+    public GameRun(string? preferencesFile = null, bool recordViews = true, string? content = null, Action? services = null, Action? beforeScene = null)
     {
         Views = new ViewRecorder();
         Launch = GameLaunch.Start(new LaunchOptions
@@ -33,6 +34,7 @@ internal sealed class GameRun : IDisposable
                 ServicePlatform.Reachability = new FakeReachability();
                 services?.Invoke();
             },
+            BeforeScene = _ => beforeScene?.Invoke(),
         });
         Host = Launch.Host!;
         Host.Step();

@@ -10,7 +10,8 @@ public sealed class DelayTests
     [Fact]
     public void A_pause_holds_game_time_waits_while_real_time_waits_run_out()
     {
-        using var host = new HeadlessHost(GameRun.Content, frameTime: 0.05);
+        using var run = BareRun.Start(frameTime: 0.05);
+        HeadlessHost host = run.Host!;
         bool scaledDone = false;
         bool realDone = false;
         TimeManager.Pause();
@@ -37,7 +38,8 @@ public sealed class DelayTests
     [InlineData(nameof(Delay.PassLevel), 1.5)]
     public void A_named_wait_lasts_its_length_of_real_time_also_under_a_pause(string name, double seconds)
     {
-        using var host = new HeadlessHost(GameRun.Content, frameTime: 0.01);
+        using var run = BareRun.Start(frameTime: 0.01);
+        HeadlessHost host = run.Host!;
         var wait = (Func<WaitAwaitable>)Delegate.CreateDelegate(typeof(Func<WaitAwaitable>), typeof(Delay).GetMethod(name)!);
         bool done = false;
         TimeManager.Pause();

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Game.Launch;
 using Game.Tests.Support;
 using Game.Timing;
 using GameTimer = Game.Timing.Timer;
@@ -11,7 +12,7 @@ public sealed class TimerTests
     [Fact]
     public void A_countdown_that_runs_out_rings_and_keeps_the_overshoot_of_its_last_frame()
     {
-        using var host = Host(0.3, out GameTimer timer);
+        using GameLaunch run = Run(0.3, out HeadlessHost host, out GameTimer timer);
         timer.Set(1f, true);
 
         host.Step(3);
@@ -37,7 +38,7 @@ public sealed class TimerTests
     [Fact]
     public void A_countdown_that_lands_exactly_on_zero_has_no_overshoot()
     {
-        using var host = Host(0.25, out GameTimer timer);
+        using GameLaunch run = Run(0.25, out HeadlessHost host, out GameTimer timer);
         timer.Set(0.5f, true);
 
         host.Step(2);
@@ -51,7 +52,7 @@ public sealed class TimerTests
     [InlineData(false, 5f)]
     public void Under_a_pause_only_a_real_time_countdown_runs(bool unscaled, float leftAfterOneSecond)
     {
-        using var host = Host(0.05, out GameTimer timer);
+        using GameLaunch run = Run(0.05, out HeadlessHost host, out GameTimer timer);
         TimeManager.Pause();
         timer.Set(5f, unscaled);
 
@@ -66,7 +67,7 @@ public sealed class TimerTests
     [InlineData(0f)]
     public void A_length_of_zero_or_less_leaves_the_countdown_off(float length)
     {
-        using var host = Host(0.1, out GameTimer timer);
+        using GameLaunch run = Run(0.1, out HeadlessHost host, out GameTimer timer);
         timer.Set(3f, false);
 
         timer.Set(length, true);
@@ -84,7 +85,7 @@ public sealed class TimerTests
     [Fact]
     public void Turned_off_it_neither_runs_nor_rings()
     {
-        using var host = Host(0.3, out GameTimer timer);
+        using GameLaunch run = Run(0.3, out HeadlessHost host, out GameTimer timer);
         timer.Set(0.5f, true);
         host.Step(2);
         Assert.True(timer.isRinging);
@@ -96,11 +97,12 @@ public sealed class TimerTests
         Assert.Equal(0f, timer.timeAfterFinish);
     }
 
-    private static HeadlessHost Host(double frameTime, out GameTimer timer)
+    private static GameLaunch Run(double frameTime, out HeadlessHost host, out GameTimer timer)
     {
-        var host = new HeadlessHost(GameRun.Content, frameTime);
+        GameLaunch run = BareRun.Start(frameTime);
+        host = run.Host!;
         var owner = SceneObject.Create("Countdown");
         timer = owner.AddComponent<GameTimer>();
-        return host;
+        return run;
     }
 }

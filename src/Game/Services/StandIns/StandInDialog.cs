@@ -14,6 +14,10 @@ public sealed class StandInDialog : Component
 {
     public const string PrefabName = "ui-service-dialog";
 
+    // The whole window's canvas holds the banner strip, then the full-window cards drawn over it.
+    private const string BannerPath = "Screen Canvas/Banner";
+    private const string CardsPath = "Screen Canvas/Cards";
+
     // How far below the card's top edge its header band is centred, in canvas units.
     private const float HeaderCentre = 88f;
 
@@ -39,7 +43,7 @@ public sealed class StandInDialog : Component
     public static StandInDialog? Open(string titleText, string bodyText, string? firstText, string? secondText, float seconds,
         Action<int> closed, bool fullWindow = false, bool takesFocus = false)
     {
-        if (MainScene(fullWindow ? CardsPath : "Canvas") is not { } canvas)
+        if (InMainScene(fullWindow ? CardsPath : "Canvas") is not { } canvas)
             return null;
         if (Prefabs.Instantiate(PrefabName, Vector2.Zero, canvas.Transform)?.GetComponent<StandInDialog>() is not { } dialog)
             return null;
@@ -73,15 +77,10 @@ public sealed class StandInDialog : Component
     }
 
     /// <summary>Where the banner strip goes: on the whole window's canvas, under the full-window cards.</summary>
-    public static SceneObject? BannerLayer => MainScene(BannerPath);
+    public static SceneObject? BannerLayer => InMainScene(BannerPath);
 
-    private const string BannerPath = "Screen Canvas/Banner";
-    private const string CardsPath = "Screen Canvas/Cards";
-
-    private static SceneObject? MainScene(string path) =>
+    private static SceneObject? InMainScene(string path) =>
         Runtime.Current.Scenes.LoadedScenes.Count > 0 ? Runtime.Current.Scenes.LoadedScenes[0].Find(path) : null;
-
-    protected override void OnDestroy() => GiveFocus();
 
     protected override void Update()
     {
@@ -115,21 +114,15 @@ public sealed class StandInDialog : Component
         countdown!.Text = seconds.ToString(CultureInfo.InvariantCulture) + " s";
     }
 
-    private void GiveFocus()
-    {
-        if (!holdsFocus)
-            return;
-        holdsFocus = false;
-        ApplicationFocus.Give();
-    }
-
     private void Close(int how)
     {
         if (closed is not { } answer)
             return;
         closed = null;
         SceneObject.Destroy();
-        GiveFocus();
+        // Only a close gives the focus back: a dialog that goes with the whole game tells nobody.
+        if (holdsFocus)
+            ApplicationFocus.Give();
         answer(how);
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Levels.Contacts;
+using Game.Tests.Support;
 
 namespace Game.Tests.Levels.Contacts;
 
@@ -42,7 +43,7 @@ public sealed class SurfaceTagTests
     [Fact]
     public void An_object_is_judged_by_its_tag_and_no_object_by_nothing()
     {
-        using var runtime = new Runtime();
+        using var run = BareRun.Start();
         SceneObject wall = SceneObject.Create("Wall");
         wall.Tag = "BounceClimb";
 

@@ -10,8 +10,7 @@ namespace Game.Tests.Levels.Emotions;
 public sealed class EmotionPlayTests
 {
     private static string Emotion(string name, string fields = "", string children = "") =>
-        "{ \"prefab\": \"Emotion\", \"name\": \"" + name + "\", \"components\": [ { \"type\": \"Embeded" + name
-        + "\", \"animationClip\": \"" + name + "\"" + fields + " } ]" + (children.Length > 0 ? ", \"children\": [ " + children + " ]" : "") + " }";
+        "{ \"emotion\": \"" + name + "\"" + fields + (children.Length > 0 ? ", \"children\": [ " + children + " ]" : "") + " }";
 
     /// <summary>The test level with <paramref name="emotion"/> under the character, where the level start finds it.</summary>
     private static string WithStartEmotion(string emotion, params string[] objects) =>

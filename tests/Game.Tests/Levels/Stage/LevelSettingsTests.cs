@@ -5,6 +5,7 @@ using Game.Flow;
 using Game.Levels.Character;
 using Game.Levels.Stage;
 using Game.Tests.Levels.LevelObjects;
+using Game.Tests.Support;
 using System.Numerics;
 
 namespace Game.Tests.Levels.Stage;
@@ -14,7 +15,8 @@ public sealed class LevelSettingsTests
     [Fact]
     public void A_level_without_its_own_gravity_keeps_the_last_levels()
     {
-        using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
+        using var run = BareRun.Start();
+        HeadlessHost host = run.Host!;
         host.LoadSceneFromText("Level1", "{ \"objects\": [ { \"name\": \"G\", \"components\": [ { \"type\": \"LevelGravity\", \"Gravity\": [1, -9] } ] } ] }");
         host.Runtime.Scenes.UnloadSceneAsync(0);
         host.Step();
@@ -64,9 +66,8 @@ public sealed class LevelSettingsTests
     [Fact]
     public void A_window_widened_during_a_level_keeps_the_view_inside_the_walls_that_moved_out_with_it()
     {
-        using var window = WindowOf(16f / 9f);
         string json = TestLevels.With(new Vector2(-8f, -2f), Vector2.Zero).Replace("\"startPosition\": \"Center\"", "\"startPosition\": \"Left\"");
-        using var level = new LevelFixture(json);
+        using var level = new LevelFixture(json, screen: WindowOf(16f / 9f));
         level.Seconds(0.5);
 
         Engine.Core.Screen.SetSize(1900, 720);
@@ -77,25 +78,15 @@ public sealed class LevelSettingsTests
         Assert.Equal(2f * LevelBoundaries.HalfWidth(2f * half), LevelBoundaries.BoundariesWidth, 3);
     }
 
-    /// <summary>A window of <paramref name="aspect"/>, 720 pixels high, until disposed: the main camera fits its view to it.</summary>
-    private static IDisposable WindowOf(float aspect)
-    {
-        Engine.Core.Screen.SetSize((int)MathF.Round(720f * aspect), 720);
-        return new WindowBack();
-    }
-
-    private sealed class WindowBack : IDisposable
-    {
-        public void Dispose() => ScreenFit.ScreenFixture.RestoreScreen();
-    }
+    /// <summary>A window of <paramref name="aspect"/>, 720 pixels high: the main camera fits its view to it.</summary>
+    private static (int Width, int Height) WindowOf(float aspect) => ((int)MathF.Round(720f * aspect), 720);
 
     [Theory]
     [InlineData(4f / 3f, 1.711111f)]
     [InlineData(16f / 9f, 0f)]
     public void A_touch_right_of_the_character_looks_ahead_to_the_right_on_narrow_screens_only(float aspect, float lookAhead)
     {
-        using var window = WindowOf(aspect);
-        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero), screen: WindowOf(aspect));
         var rig = level.Scene.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
         level.Steps(2);
         Assert.Equal(0f, rig.Offset.X);
@@ -122,8 +113,7 @@ public sealed class LevelSettingsTests
     [Fact]
     public void A_manual_look_ahead_takes_only_the_side()
     {
-        using var window = WindowOf(4f / 3f);
-        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero));
+        using var level = new LevelFixture(TestLevels.With(new Vector2(0f, 0f), Vector2.Zero), screen: WindowOf(4f / 3f));
         var rig = level.Scene.Find("/LevelCamera")!.GetComponent<Engine.CameraRig.CameraRig>()!;
         level.Steps(2);
 

@@ -9,8 +9,8 @@ public sealed class Level2Tests
 {
     private const string Emotions =
         "{ \"name\": \"Emotions\", \"children\": ["
-        + " { \"prefab\": \"Emotion\", \"name\": \"ShameOops\", \"components\": [ { \"type\": \"EmbededShameOops\", \"animationClip\": \"ShameOops\" } ] },"
-        + " { \"prefab\": \"Emotion\", \"name\": \"ShameOoh\", \"components\": [ { \"type\": \"EmbededShameOoh\", \"animationClip\": \"ShameOoh\" } ] } ] }";
+        + " { \"emotion\": \"ShameOops\" },"
+        + " { \"emotion\": \"ShameOoh\" } ] }";
 
     private static readonly string[] Knock = ["CandlesHit", "ShameOops", "CandlesBreak", "ShameOoh"];
 

@@ -13,7 +13,7 @@ namespace Game.Tests.Levels.LevelObjects.Level3;
 public sealed class Level3Tests
 {
     private static string Emotion(string name) =>
-        "{ \"prefab\": \"Emotion\", \"name\": \"" + name + "\", \"components\": [ { \"type\": \"Embeded" + name + "\", \"animationClip\": \"" + name + "\" } ] }";
+        "{ \"emotion\": \"" + name + "\" }";
 
     private static string Emotions(params string[] names) =>
         "{ \"name\": \"Emotions\", \"children\": [ " + string.Join(", ", names.Select(Emotion)) + " ] }";

@@ -11,7 +11,7 @@ public sealed class Level4Tests
     private static readonly string Ground = TestLevels.Box("Ground", new Vector2(0, -3.6f), new Vector2(30, 0.5f));
 
     private const string Laugh =
-        "{ \"name\": \"Emotions\", \"children\": [ { \"prefab\": \"Emotion\", \"name\": \"LaughYohoho\", \"components\": [ { \"type\": \"EmbededLaughYohoho\", \"animationClip\": \"LaughYohoho\" } ] } ] }";
+        "{ \"name\": \"Emotions\", \"children\": [ { \"emotion\": \"LaughYohoho\" } ] }";
 
     private const string Flush =
         "{ \"name\": \"Flush\", \"position\": [0, 1], \"components\": [ { \"type\": \"RigidBody\", \"bodyType\": \"Static\" },"
