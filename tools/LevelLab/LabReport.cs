@@ -39,10 +39,11 @@ internal sealed class LabReport(LabOptions options, IReadOnlyList<LevelFigures> 
             s.Append(CultureInfo.InvariantCulture, $"  {(l.FewestShots is int f ? f.ToString(CultureInfo.InvariantCulture) : "-"),6}");
             s.Append(CultureInfo.InvariantCulture, $"  {(l.MedianWinSeconds is double m ? m.ToString("0.0", CultureInfo.InvariantCulture) : "-"),8}");
             s.Append(CultureInfo.InvariantCulture, $"  {(l.Skips is int sk ? sk.ToString(CultureInfo.InvariantCulture) : "n/a"),5}");
-            s.Append(CultureInfo.InvariantCulture, $"  {(l.ReplayWon switch { true => "won", false => "LOST", null => "none" }),6}");
+            s.Append(CultureInfo.InvariantCulture, $"  {(l.ReplayWon switch { true => l.ReplaySkipped ? "skip" : "won", false => "LOST", null => "none" }),6}");
             s.Append("  ").Append(FaultCounts(l)).Append('\n');
         }
-        s.Append("\nskips: wins with no key event of the level before the candy was reached (n/a: the level declares none)\n");
+        s.Append("\nskips: wins with no key event of the level before the candy was reached (n/a: the level declares none);")
+            .Append(" replay: whether the level's own replay won (skip: won without a key event)\n");
         if (diverged > 0)
             s.Append(CultureInfo.InvariantCulture, $"{diverged} probes did not find the character where its attempt had left it: those places were not judged\n");
 
@@ -89,6 +90,7 @@ internal sealed class LabReport(LabOptions options, IReadOnlyList<LevelFigures> 
                 medianWinSeconds = l.MedianWinSeconds,
                 skips = l.Skips,
                 replayWon = l.ReplayWon,
+                replaySkipped = l.ReplaySkipped,
                 faults = l.Faults.Select(f => new
                 {
                     kind = f.Fault.Kind.ToString(),

@@ -32,6 +32,9 @@ internal sealed class LevelFigures
     /// <summary>True, false, or null when the level has no replay.</summary>
     public bool? ReplayWon { get; init; }
 
+    /// <summary>The replay won without a key event before the candy (only told when the level declares some).</summary>
+    public bool ReplaySkipped { get; init; }
+
     /// <summary>Where the first shot of each drawn attempt that won was aimed: its world point, or for a shot aimed from
     /// the character the point at the rope's full reach along the aim.</summary>
     public required IReadOnlyList<System.Numerics.Vector2> WinningFirstShots { get; init; }
@@ -79,6 +82,7 @@ internal sealed class LevelFigures
             MedianWinSeconds = times.Count == 0 ? null : times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2,
             Skips = keyEvents.Count == 0 ? null : wins.Count(a => a.IsSkip),
             ReplayWon = replay?.Result?.Won,
+            ReplaySkipped = keyEvents.Count > 0 && replay is { IsSkip: true },
             WinningFirstShots = [.. wins.Select(FirstAim).OfType<Vector2>()],
             Start = drawn.Select(a => a.Result!.Start).FirstOrDefault(s => s is not null),
             Faults = faults,

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Levels.Hook;
 using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level1;
@@ -23,6 +24,16 @@ public sealed class Level1FanBlades : LevelObject
         MinPitch + (MaxPitch - MinPitch) * MathF.Min(MathF.Abs(angularVelocity) / MaxAngularVelocity, 1f);
 
     protected override void Awake() => body = GetComponent<RigidBody>();
+
+    protected override void OnLevelEnable() => PlayerHook.StickHitEvent += OnStickHit;
+
+    protected override void OnLevelDisable() => PlayerHook.StickHitEvent -= OnStickHit;
+
+    private void OnStickHit(RigidBody? hit)
+    {
+        if (hit is not null && hit == body)
+            LevelKeyEvents.Raise(Level1KeyEvents.BladeHooked);
+    }
 
     protected override void Start() => sound = SoundManager.Current.Play(Level1Sounds.FanLoop, 1f, 1f, SceneObject.Scene);
 

@@ -37,7 +37,10 @@ public sealed class Level10Window : LevelObject
             return;
         float volume = CreakVolume(angularVelocity);
         if (volume > 0f)
+        {
             SoundManager.Current.Play(Level10Sounds.Window, volume);
+            LevelKeyEvents.Raise(Level10KeyEvents.WindowSwung);
+        }
         playedDirection = direction;
     }
 }

@@ -27,7 +27,10 @@ public sealed class Level11CasherLoop : LevelObject, ICollisionStayHandler
     {
         RigidBody? other = collision.Body != body ? collision.Body : collision.OtherBody;
         if (other is not null && other == PlayerBody.Body)
+        {
             isUp = true;
+            LevelKeyEvents.Raise(Level11KeyEvents.RegisterRidden);
+        }
     }
 
     protected override void FixedUpdate()

@@ -42,6 +42,7 @@ public sealed class Level12WireBox : LevelObject
         {
             leftSide?.SetActive(false);
             rightSide?.SetActive(false);
+            LevelKeyEvents.Raise(Level12KeyEvents.CartOpened);
             SoundManager.Current.Play(Level12Sounds.CartCol);
             Run(Oops);
             return;

@@ -29,6 +29,7 @@ public sealed class Level13RightWheel : LevelObject
         if (body.Velocity.X < RollingBackBelow && x > FromX && x < ToX)
         {
             done = true;
+            LevelKeyEvents.Raise(Level13KeyEvents.WheelRolledBack);
             Run(Saddened);
         }
     }

@@ -42,6 +42,7 @@ public sealed class Level15Fruit : LevelObject
         if (body is null || hit != body)
             return;
         int count = ++counter.Value;
+        LevelKeyEvents.Raise(Level15KeyEvents.FruitBounced);
         DevHelper.DevLog(count.ToString(CultureInfo.InvariantCulture));
         if (count == FirstCheerCount)
             EmbededDelightWooGirl.Play();

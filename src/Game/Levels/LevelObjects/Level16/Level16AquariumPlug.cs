@@ -60,6 +60,7 @@ public sealed class Level16AquariumPlug : LevelObject
         if (done || body is null || hit != body)
             return;
         done = true;
+        LevelKeyEvents.Raise(Level16KeyEvents.PlugPulled);
         Run(Drain);
     }
 

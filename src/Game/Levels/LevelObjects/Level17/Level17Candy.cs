@@ -40,6 +40,7 @@ public sealed class Level17Candy : LevelObject, ISceneLoadCheck
         if (done || !AllSwinging())
             return;
         done = true;
+        LevelKeyEvents.Raise(Level17KeyEvents.CandyFreed);
         Run(Fall);
     }
 

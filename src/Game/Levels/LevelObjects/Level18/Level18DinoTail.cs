@@ -69,6 +69,7 @@ public sealed class Level18DinoTail : LevelObject, ISceneLoadCheck
         if (hingeJoint is null || body is null || hit != body)
             return;
         hingeJoint.MaxMotorTorque = 0f;
+        LevelKeyEvents.Raise(Level18KeyEvents.TailHooked);
         if (firstSticked)
             return;
         firstSticked = true;

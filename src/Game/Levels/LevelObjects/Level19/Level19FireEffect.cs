@@ -46,6 +46,7 @@ public sealed class Level19FireEffect : LevelObject
         if (Candy.Body is { } candy && fireDirection is not null)
             candy.AddImpulse(fireDirection.Right * (fireVelocity * candy.Mass));
         SoundManager.Current.Play(Level19Sounds.Cannon);
+        LevelKeyEvents.Raise(Level19KeyEvents.CannonFired);
         if (!await WaitScaled(FearDelaySeconds))
             return;
         EmbededFearfulAaah.Play();

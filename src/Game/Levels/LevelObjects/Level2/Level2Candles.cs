@@ -53,6 +53,7 @@ public sealed class Level2Candles : LevelObject, ICollisionEnterHandler
                 fire.Destroy();
         }
         PlayerHook.BounceHitEvent -= OnBounceHit;
+        LevelKeyEvents.Raise(Level2KeyEvents.CandlesKnocked);
         SoundManager.Current.Play(Level2Sounds.CandlesHit, 1f);
         if (!await WaitScaled(EmotionDelay))
             return;

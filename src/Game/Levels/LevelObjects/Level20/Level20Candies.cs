@@ -54,6 +54,7 @@ public sealed class Level20Candies : LevelObject
             return;
         }
         candy.HideCandy();
+        LevelKeyEvents.Raise(Level20KeyEvents.LookAlikeHidden);
         // A second touch within a second of the first finds the count at 2 here too: both routines sadden it.
         if (candyCounter == 1)
         {

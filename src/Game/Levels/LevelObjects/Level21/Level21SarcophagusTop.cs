@@ -51,6 +51,7 @@ public sealed class Level21SarcophagusTop : LevelObject
         if (joint is not null)
             joint.UseMotor = true;
         done = true;
+        LevelKeyEvents.Raise(Level21KeyEvents.LidOpened);
         SoundManager.Current.Play(Level21Sounds.SarcophagusHit);
         if (!await WaitScaled(SoundDelaySeconds))
             return;

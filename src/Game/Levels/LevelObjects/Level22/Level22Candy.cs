@@ -67,6 +67,7 @@ public sealed class Level22Candy : LevelObject
             return;
         done = true;
         PlayerHook.BounceHitEvent -= OnBounceHit;
+        LevelKeyEvents.Raise(Level22KeyEvents.CandyRevealed);
         body.Simulated = false;
         SoundManager.Current.StopAll(Level22Sounds.SleepLalala);
         SoundManager.Current.StopAll(Level22Sounds.AngryAngry);

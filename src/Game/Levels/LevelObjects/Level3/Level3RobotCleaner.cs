@@ -58,6 +58,7 @@ public sealed class Level3RobotCleaner : LevelObject
     private async Task SwitchOn()
     {
         moveDirection = -1;
+        LevelKeyEvents.Raise(Level3KeyEvents.CleanerStarted);
         sensorOff?.SetActive(false);
         sensorOn?.SetActive(true);
         leg1EmotionCollider?.SwitchOff();

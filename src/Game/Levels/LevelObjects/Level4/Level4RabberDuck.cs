@@ -38,6 +38,9 @@ public sealed class Level4RabberDuck : LevelObject, ICollisionEnterHandler
             return;
         float x = body.Position.X;
         if (x > PushFromX && x < PushToX)
+        {
             body.AddForceAtPosition(new Vector2(body.Mass, 0f), body.WorldCenterOfMass);
+            LevelKeyEvents.Raise(Level4KeyEvents.DuckPushed);
+        }
     }
 }

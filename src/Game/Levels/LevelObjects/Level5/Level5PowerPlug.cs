@@ -52,6 +52,7 @@ public sealed class Level5PowerPlug : LevelObject
         if (collider is not null)
             collider.IsTrigger = true;
         PlayerHook.BounceHitEvent -= OnBounceHit;
+        LevelKeyEvents.Raise(Level5KeyEvents.PlugPulled);
         activatedHandlers.Value?.Invoke();
     }
 }

@@ -30,6 +30,7 @@ public sealed class Level6StoveDoor : LevelObject
         if (hingeJoint is not null)
             hingeJoint.MaxMotorTorque = OpenMaxMotorTorque;
         SoundManager.Current.Play(Level6Sounds.OvenOpen);
+        LevelKeyEvents.Raise(Level6KeyEvents.OvenOpened);
         done = true;
     }
 }

@@ -38,5 +38,6 @@ public sealed class Level7SofaJump : LevelObject
         if (p.Y <= SeatMinY || p.Y >= SeatMaxY || p.X <= SeatMinX || p.X >= SeatMaxX)
             return;
         SoundManager.Current.Play(Level7Sounds.BedJump, Volume(body.Velocity.Y));
+        LevelKeyEvents.Raise(Level7KeyEvents.SofaLanded);
     }
 }

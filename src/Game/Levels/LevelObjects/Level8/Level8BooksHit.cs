@@ -22,6 +22,7 @@ public sealed class Level8BooksHit : LevelObject
             return;
         SoundManager.Current.Play(Level8Sounds.BooksHit);
         EmbededLaughHehehe.Play();
+        LevelKeyEvents.Raise(Level8KeyEvents.PileTipped);
         done = true;
     }
 }

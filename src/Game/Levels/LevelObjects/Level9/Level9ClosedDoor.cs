@@ -73,6 +73,7 @@ public sealed class Level9ClosedDoor : LevelObject
         if (hit is null || hit != body)
             return;
         PlayerHook.BounceHitEvent -= OnBounceHit;
+        LevelKeyEvents.Raise(Level9KeyEvents.DoorOpened);
         if (collider is not null)
             collider.IsTrigger = true;
         if (sprite is not null)
