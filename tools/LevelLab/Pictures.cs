@@ -16,13 +16,20 @@ internal static class Pictures
     private static readonly (byte, byte, byte) Faulty = (230, 60, 60);
     private static readonly (byte, byte, byte) Checker = (30, 33, 40);
 
-    public static void Write(string folder, IReadOnlyList<LevelFigures> levels, int maxShots)
+    private const float FieldHalfWidth = 9.8f, FieldHalfHeight = 3.85f;
+
+    /// <summary>The heat maps' scale, and their playfield's size in pixels (the level pictures are drawn this size).</summary>
+    public const int HeatPixelsPerUnit = 40;
+
+    public const int HeatWidth = (int)(2 * FieldHalfWidth * HeatPixelsPerUnit), HeatHeight = (int)(2 * FieldHalfHeight * HeatPixelsPerUnit);
+
+    public static void Write(string folder, IReadOnlyList<LevelFigures> levels, int maxShots, IReadOnlyDictionary<int, Raster> pictures)
     {
         Chart(levels, maxShots).Save(Path.Combine(folder, "chart.png"));
         string heat = Path.Combine(folder, "heat");
         Directory.CreateDirectory(heat);
         foreach (LevelFigures l in levels)
-            HeatMap(l).Save(Path.Combine(heat, "Level" + l.Level + ".png"));
+            HeatMap(l, pictures.GetValueOrDefault(l.Level)).Save(Path.Combine(heat, "Level" + l.Level + ".png"));
     }
 
     /// <summary>Above: each level's share of attempts won, the wins that skipped its idea in orange, a red mark where the
@@ -83,21 +90,30 @@ internal static class Pictures
         return r;
     }
 
-    /// <summary>The playfield from wall to wall and the view's height, in cells of a quarter unit counted by winning first
-    /// presses, with the character's (blue) and the candy's (pink) places at the start.</summary>
-    public static Raster HeatMap(LevelFigures level)
+    /// <summary>The playfield from wall to wall and the view's height (the level's opening picture, dimmed, when there is
+    /// one), in cells of a quarter unit coloured by the winning first shots aimed into them, with the character's (blue)
+    /// and the candy's (pink) places at the start.</summary>
+    public static Raster HeatMap(LevelFigures level, Raster? picture = null)
     {
-        const float halfWidth = 9.8f, halfHeight = 3.85f, bin = 0.25f;
-        const int pixels = 40, top = 30;
-        int columns = (int)(2 * halfWidth / bin), rows = (int)(2 * halfHeight / bin) + 1;
-        int cellPixels = (int)(bin * pixels);
-        var r = new Raster(columns * cellPixels, rows * cellPixels + top, Back);
+        const int top = 30, cell = HeatPixelsPerUnit / 4;
+        var r = new Raster(HeatWidth, HeatHeight + top, Back);
+        for (int y = 0; y < HeatHeight; y++)
+        {
+            for (int x = 0; x < HeatWidth; x++)
+            {
+                (byte R, byte G, byte B) c = picture is not null && x < picture.Width && y < picture.Height ? picture.Get(x, y)
+                    : (x / cell + y / cell) % 2 == 0 ? Back : Checker;
+                r.Set(x, y + top, picture is null ? c : ((byte)(c.R * 0.4), (byte)(c.G * 0.4), (byte)(c.B * 0.4)));
+            }
+        }
+        (int X, int Y) ToPixel(Vector2 p) => ((int)MathF.Floor((p.X + FieldHalfWidth) * HeatPixelsPerUnit), (int)MathF.Floor((FieldHalfHeight - p.Y) * HeatPixelsPerUnit));
+        int columns = (HeatWidth + cell - 1) / cell, rows = (HeatHeight + cell - 1) / cell;
         var counts = new int[columns, rows];
         foreach (Vector2 p in level.WinningFirstShots)
         {
-            int c = (int)((p.X + halfWidth) / bin), w = (int)((p.Y + halfHeight) / bin);
-            if (c >= 0 && c < columns && w >= 0 && w < rows)
-                counts[c, w]++;
+            (int x, int y) = ToPixel(p);
+            if (x >= 0 && x < HeatWidth && y >= 0 && y < HeatHeight)
+                counts[x / cell, y / cell]++;
         }
         int most = 1;
         foreach (int n in counts)
@@ -106,18 +122,16 @@ internal static class Pictures
         {
             for (int w = 0; w < rows; w++)
             {
-                int y = top + (rows - 1 - w) * cellPixels;
-                r.Fill(c * cellPixels, y, cellPixels, cellPixels, counts[c, w] == 0 ? ((c + w) % 2 == 0 ? Back : Checker) : Heat(0.25 + 0.75 * counts[c, w] / most));
+                if (counts[c, w] > 0)
+                    r.Fill(c * cell, top + w * cell, cell, cell, Heat(0.25 + 0.75 * counts[c, w] / most));
             }
         }
-        float topY = -halfHeight + rows * bin;
-        (int X, int Y) ToPixel(float x, float y) => ((int)((x + halfWidth) * pixels), top + (int)((topY - y) * pixels));
         if (level.Start is [float cx, float cy, float kx, float ky])
         {
-            (int x, int y) = ToPixel(cx, cy);
-            r.Ring(x, y, pixels / 2, (90, 160, 255));
-            (x, y) = ToPixel(kx, ky);
-            r.Ring(x, y, (int)(pixels * 0.47f), (255, 120, 200));
+            (int x, int y) = ToPixel(new Vector2(cx, cy));
+            r.Ring(x, y + top, HeatPixelsPerUnit / 2, (90, 160, 255));
+            (x, y) = ToPixel(new Vector2(kx, ky));
+            r.Ring(x, y + top, (int)(HeatPixelsPerUnit * 0.47f), (255, 120, 200));
         }
         r.Text(8, 8, "LEVEL " + level.Level + ": FIRST SHOTS OF " + level.WinningFirstShots.Count + " WINS OF " + level.Attempts
             + " ATTEMPTS. BLUE: CHARACTER, PINK: CANDY", 2, Ink);
