@@ -41,12 +41,15 @@ internal static class Pictures
         int width = left + levels.Count * column + 20;
         int height = gridTop + maxShots * cell + 70;
         var r = new Raster(width, height, Back);
+        // The bars' scale: the first of these that holds the best level, so low rates still read.
+        double best = levels.Select(l => l.Attempts == 0 ? 0 : (double)l.Wins / l.Attempts).DefaultIfEmpty(0).Max();
+        int full = new[] { 5, 10, 25, 50, 100 }.First(p => p >= best * 100 || p == 100);
         r.Text(left, 10, "WIN % OF ALL ATTEMPTS (GREEN), SKIPS (ORANGE), FAULTS (RED)", scale, Ink);
-        for (int p = 0; p <= 100; p += 25)
+        for (int q = 0; q <= 4; q++)
         {
-            int y = top + barsHigh - p * barsHigh / 100;
+            int y = top + barsHigh - q * barsHigh / 4;
             r.Fill(left - 4, y, levels.Count * column + 4, 1, Grid);
-            string label = p + "%";
+            string label = (full * q / 4.0).ToString("0.#", CultureInfo.InvariantCulture) + "%";
             r.Text(left - 8 - Raster.TextWidth(label, scale), y - 5, label, scale, Dim);
         }
         for (int i = 0; i < levels.Count; i++)
@@ -55,7 +58,7 @@ internal static class Pictures
             int x = left + i * column + 3;
             if (l.Attempts > 0)
             {
-                int won = (int)Math.Round((double)l.Wins / l.Attempts * barsHigh);
+                int won = (int)Math.Round((double)l.Wins / l.Attempts * 100 / full * barsHigh);
                 int skipped = l.Wins == 0 ? 0 : (int)Math.Round((double)(l.Skips ?? 0) / l.Wins * won);
                 r.Fill(x, top + barsHigh - won, column - 6, won - skipped, Won);
                 r.Fill(x, top + barsHigh - skipped, column - 6, skipped, Skipped);
@@ -76,9 +79,10 @@ internal static class Pictures
             {
                 double rate = levels[i].WinRate(k);
                 int x = left + i * column;
-                if (double.IsNaN(rate))
+                if (double.IsNaN(rate) || levels[i].WinsByShots[k] == 0)
                 {
-                    r.Fill(x + 1, y + 1, column - 2, cell - 2, Grid);
+                    // No attempt of this many shots, or none won: no number.
+                    r.Fill(x + 1, y + 1, column - 2, cell - 2, double.IsNaN(rate) ? Back : Grid);
                     continue;
                 }
                 r.Fill(x + 1, y + 1, column - 2, cell - 2, Heat(Math.Sqrt(rate)));
@@ -86,7 +90,7 @@ internal static class Pictures
                 r.Text(x + (column - Raster.TextWidth(value, 1)) / 2 + 1, y + 6, value, 1, rate > 0.3 ? Back : Ink);
             }
         }
-        r.Text(left, gridTop + maxShots * cell + 12, "ROWS: SHOTS IN THE ATTEMPT. COLUMNS: LEVELS. 99 MEANS 99 TO 100.", scale, Dim);
+        r.Text(left, gridTop + maxShots * cell + 12, "ROWS: SHOTS IN THE ATTEMPT. COLUMNS: LEVELS. GREY: NONE WON. 99 MEANS 99 TO 100.", scale, Dim);
         return r;
     }
 
