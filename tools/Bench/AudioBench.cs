@@ -8,8 +8,8 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>
-/// Mixes 32 voices, the game music and the cave reverb for 60 s of audio and prints the CPU time it took
-/// over the audio time. With "--wav DIR" it instead writes every sound group and playlist of the shipped
+/// Mixes 32 voices, the game music and the cave reverb for 60 s of audio and prints the mixing thread's own CPU time
+/// over the audio time (the process's, which counts the runtime's own threads too, beside it). With "--wav DIR" it instead writes every sound group and playlist of the shipped
 /// bank as WAV files to listen to.
 /// </summary>
 public sealed class AudioBench : IBench
@@ -44,13 +44,16 @@ public sealed class AudioBench : IBench
         sounds.Render(buffer); // warm up: the music renders on its first play
         long total = (long)(AudioSeconds * AudioFormat.SampleRate);
         TimeSpan cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        TimeSpan ownStart = ThreadCpu.Now();
         var wall = Stopwatch.StartNew();
         for (long done = 0; done < total; done += BufferSamples)
             sounds.Render(buffer);
         wall.Stop();
+        double own = (ThreadCpu.Now() - ownStart).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mixed {Voices} voices + music + cave reverb, {AudioSeconds:0} s of audio in {wall.Elapsed.TotalMilliseconds:0.0} ms wall, {cpu * 1000:0.0} ms CPU"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"audio-cpu-percent: {cpu / AudioSeconds * 100:0.00}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mixed {Voices} voices + music + cave reverb, {AudioSeconds:0} s of audio in {wall.Elapsed.TotalMilliseconds:0.0} ms wall, {own * 1000:0.0} ms CPU of the mixing thread, {cpu * 1000:0.0} ms CPU of the process"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"audio-process-cpu-percent: {cpu / AudioSeconds * 100:0.00}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"audio-cpu-percent: {own / AudioSeconds * 100:0.00}"));
     }
 
     private static float[] Tone(double frequency, double seconds)

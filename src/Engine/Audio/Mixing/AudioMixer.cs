@@ -1,5 +1,7 @@
 using Engine.Audio.Music;
 using Engine.Audio.Synthesis;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Audio.Mixing;
 
@@ -248,7 +250,27 @@ internal sealed class AudioMixer
         bool loop = group.Group.Loop;
         double position = voice.Position;
         double rate = voice.Pitch;
-        for (int n = 0; n < block.Length; n++)
+        int n = 0;
+        if (fadeStep <= 0 && rate > 0)
+        {
+            // Most samples lie with both neighbours inside the clip and no fade running: those go without the checks
+            // for the clip's end and the fade, the same sums in the same order. A sample of room is kept to spare.
+            double room = (length - 2 - position) / rate;
+            int fast = room <= 0 ? 0 : (int)Math.Min(block.Length, room);
+            ref float output = ref MemoryMarshal.GetReference(block);
+            ref float samples = ref MemoryMarshal.GetArrayDataReference(clip);
+            for (; n < fast; n++)
+            {
+                int i0 = (int)position;
+                float frac = (float)(position - i0);
+                float s0 = Unsafe.Add(ref samples, i0);
+                float s1 = Unsafe.Add(ref samples, i0 + 1);
+                gain += gainStep;
+                Unsafe.Add(ref output, n) += (s0 + (s1 - s0) * frac) * gain * fade;
+                position += rate;
+            }
+        }
+        for (; n < block.Length; n++)
         {
             int i0 = (int)position;
             float frac = (float)(position - i0);
@@ -288,7 +310,20 @@ internal sealed class AudioMixer
         float gainStep = (target - gain) / block.Length;
         float[] clip = voice.Clip;
         int position = voice.Position;
-        for (int n = 0; n < block.Length; n++)
+        int n = 0;
+        if (voice.FadeStep <= 0)
+        {
+            // Up to the clip's last sample, where the next track may follow, no fade and no end to check.
+            int fast = Math.Min(block.Length, clip.Length - 1 - position);
+            float fade = voice.Fade;
+            for (; n < fast; n++)
+            {
+                gain += gainStep;
+                block[n] += clip[position] * gain * fade;
+                position++;
+            }
+        }
+        for (; n < block.Length; n++)
         {
             gain += gainStep;
             if (voice.FadeStep > 0)

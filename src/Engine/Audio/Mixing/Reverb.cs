@@ -13,6 +13,8 @@ internal sealed class Reverb
     private const float AllPassFeedback = 0.5f;
     private const float SwitchSeconds = 0.05f;
 
+    public const int MaxBlock = 256;
+
     private readonly float[][] combs = new float[CombLengths.Length][];
     private readonly int[] combIndex = new int[CombLengths.Length];
     private readonly float[] combStore = new float[CombLengths.Length];
@@ -54,6 +56,7 @@ internal sealed class Reverb
         }
     }
 
+    /// <summary>Adds the reverb of <paramref name="block"/> to it; blocks are at most <see cref="MaxBlock"/> samples.</summary>
     public void Process(Span<float> block)
     {
         if (wet.Value == 0 && wet.Target == 0)
@@ -62,36 +65,53 @@ internal sealed class Reverb
                 Clear();
             return;
         }
+        if (block.Length > MaxBlock)
+            throw new ArgumentOutOfRangeException(nameof(block), "a reverb block holds at most " + MaxBlock + " samples");
         clear = false;
-        float wetStart = wet.Value;
-        wet.Advance(block.Length);
-        float wetStep = (wet.Value - wetStart) / block.Length;
-        float level = wetStart;
-        for (int n = 0; n < block.Length; n++)
+        int count = block.Length;
+        Span<float> input = stackalloc float[count];
+        Span<float> sum = stackalloc float[count];
+        for (int n = 0; n < count; n++)
+            input[n] = DelayInput(block[n]) * InputGain;
+        // Line by line across the block rather than sample by sample across the lines: each line's state stays in
+        // registers. Sums and filters run in the same order per sample, so the output is the same to the bit.
+        for (int c = 0; c < combs.Length; c++)
         {
-            float input = DelayInput(block[n]) * InputGain;
-            float sum = 0;
-            for (int c = 0; c < combs.Length; c++)
+            float[] line = combs[c];
+            int i = combIndex[c];
+            float store = combStore[c];
+            for (int n = 0; n < count; n++)
             {
-                float[] line = combs[c];
-                int i = combIndex[c];
                 float output = line[i];
-                combStore[c] = output * (1f - damping) + combStore[c] * damping;
-                line[i] = input + combStore[c] * feedback;
-                combIndex[c] = i + 1 == line.Length ? 0 : i + 1;
-                sum += output;
+                store = output * (1f - damping) + store * damping;
+                line[i] = input[n] + store * feedback;
+                i = i + 1 == line.Length ? 0 : i + 1;
+                sum[n] += output;
             }
-            for (int a = 0; a < allPasses.Length; a++)
+            combIndex[c] = i;
+            combStore[c] = store;
+        }
+        for (int a = 0; a < allPasses.Length; a++)
+        {
+            float[] line = allPasses[a];
+            int i = allPassIndex[a];
+            for (int n = 0; n < count; n++)
             {
-                float[] line = allPasses[a];
-                int i = allPassIndex[a];
                 float delayed = line[i];
-                line[i] = sum + delayed * AllPassFeedback;
-                sum = delayed - sum;
-                allPassIndex[a] = i + 1 == line.Length ? 0 : i + 1;
+                float x = sum[n];
+                line[i] = x + delayed * AllPassFeedback;
+                sum[n] = delayed - x;
+                i = i + 1 == line.Length ? 0 : i + 1;
             }
+            allPassIndex[a] = i;
+        }
+        float level = wet.Value;
+        wet.Advance(count);
+        float wetStep = (wet.Value - level) / count;
+        for (int n = 0; n < count; n++)
+        {
             level += wetStep;
-            block[n] += sum * level;
+            block[n] += sum[n] * level;
         }
     }
 
