@@ -584,6 +584,8 @@ internal sealed class SceneLoader
                 errors.Add(file + ": object " + instancePath + ", override: expected an object");
                 continue;
             }
+            if (!IsWellTyped(o, file, instancePath))
+                continue;
             string relative = PathOf(o);
             SceneObject? target = relative.Length == 0 ? instance : instance.Find(relative);
             string path = instancePath + (relative.Length == 0 ? "" : "/" + relative);
@@ -625,7 +627,7 @@ internal sealed class SceneLoader
             errors.Add(file + ": object " + path + ", override: " + problem);
             return;
         }
-        int index = o.TryGetProperty("index", out JsonElement i) && i.TryGetInt32(out int n) ? n : 0;
+        int index = o.TryGetProperty("index", out JsonElement i) ? i.GetInt32() : 0;
         Component? component = target.Components.Where(type.IsInstanceOfType).ElementAtOrDefault(index);
         if (component is null)
         {
@@ -633,6 +635,28 @@ internal sealed class SceneLoader
             return;
         }
         SetFields(component, o, file, path, prefabRoot: null, skip: overrideKeys);
+    }
+
+    /// <summary>An override's "path" and "type" are texts and its "index" a whole number from 0; anything else is an
+    /// error naming the field.</summary>
+    private bool IsWellTyped(JsonElement o, string file, string instancePath)
+    {
+        string at = file + ": object " + instancePath + ", override, field ";
+        bool good = true;
+        foreach (string text in (ReadOnlySpan<string>)["path", "type"])
+        {
+            if (o.TryGetProperty(text, out JsonElement value) && value.ValueKind != JsonValueKind.String)
+            {
+                errors.Add(at + text + ": expected a text, not " + value.ValueKind.ToString().ToLowerInvariant());
+                good = false;
+            }
+        }
+        if (o.TryGetProperty("index", out JsonElement index) && !(index.ValueKind == JsonValueKind.Number && index.TryGetInt32(out int n) && n >= 0))
+        {
+            errors.Add(at + "index: expected a whole number from 0, not " + index.GetRawText());
+            good = false;
+        }
+        return good;
     }
 
     private void BuildComponent(SceneObject obj, JsonElement element, string file, string path, SceneObject? prefabRoot)

@@ -89,6 +89,12 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mask": ["Special", "Nope"] } ] } ] }""", "object /A, FieldHolder.mask: unknown layer 'Nope'" },
         { """{ "objects": [ { "name": "A", "colour": "red" } ] }""", "object /A: unknown field 'colour'" },
         { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": "Nope", "active": false } ] } ] }""", "object /Ball, override: no object 'Nope' in the prefab" },
+        // Overrides of the wrong JSON type are named, not thrown.
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ 5 ] } ] }""", "object /Ball, override: expected an object" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "type": 3, "speed": 4 } ] } ] }""", "object /Ball, override, field type: expected a text, not number" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": ["Marker"], "active": false } ] } ] }""", "object /Ball, override, field path: expected a text, not array" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "type": "FieldHolder", "index": "0", "speed": 4 } ] } ] }""", "object /Ball, override, field index: expected a whole number from 0, not \"0\"" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "type": "FieldHolder", "index": -1, "speed": 4 } ] } ] }""", "object /Ball, override, field index: expected a whole number from 0, not -1" },
         { """{ "objects": [ { "prefab": "Cube" } ] }""", "content/prefabs/Cube.prefab.json: no such prefab" },
         { """{ "objects": [ { "name": "A" }, ] """, "not valid JSON at line 1" },
         // Numbers JSON holds that a float can't: they would load as infinity.

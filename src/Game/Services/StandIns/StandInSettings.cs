@@ -122,26 +122,40 @@ public sealed class StandInSettings
 
     /// <summary>Reads <paramref name="path"/>; a field that is wrong is named in a warning and keeps its default, a file
     /// that can't be read gives all the defaults.</summary>
-    public static StandInSettings Load(string path)
+    public static StandInSettings Load(string path) =>
+        TryLoad(path, out StandInSettings settings, out string problem) ? settings : Defaulted(path, problem);
+
+    /// <summary>The settings of <paramref name="path"/>, or why the file can't be read (it is not a file, too large,
+    /// not JSON...); whatever the file holds, nothing is thrown.</summary>
+    private static bool TryLoad(string path, out StandInSettings settings, out string problem)
     {
+        settings = new StandInSettings();
+        problem = "";
         try
         {
-            using JsonDocument document = ContentJson.Parse(path);
+            using JsonDocument document = ContentJson.Parse(path, path);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("(root) must be an object");
-            return FromJson(path, document.RootElement);
+                throw new JsonException("(root) must be an object, not " + document.RootElement.ValueKind.ToString().ToLowerInvariant());
+            settings = FromJson(path, document.RootElement);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ContentException)
         {
-            Log.Error(path + " can't be read, the stand-in services use their defaults: " + e.Message);
-            return new StandInSettings();
+            problem = e.Message;
+            return false;
         }
+    }
+
+    private static StandInSettings Defaulted(string path, string problem)
+    {
+        Log.Error(path + " can't be read, the stand-in services use their defaults: " + problem);
+        return new StandInSettings();
     }
 
     private static StandInSettings LoadOrCreate()
     {
         string path = FilePath;
-        if (!File.Exists(path))
+        if (DataFiles.IsMissing(path))
         {
             try
             {
@@ -173,13 +187,29 @@ public sealed class StandInSettings
         }
     }
 
+    /// <summary>Runs on the watcher's thread: nothing may escape it, or later edits would go unseen.</summary>
     private static void Reload()
     {
-        StandInSettings settings = Load(FilePath);
-        lock (gate)
-            current.Value = settings;
-        ServiceLog.Write("settings", "reloaded", ("forceOffline", settings.ForceOffline));
+        try
+        {
+            string path = FilePath;
+            // An editor writing in place can be caught half-way: a file that fails is read once more a moment later.
+            if (!TryLoad(path, out StandInSettings settings, out _))
+            {
+                Thread.Sleep(ReloadRetryMilliseconds);
+                settings = Load(path);
+            }
+            lock (gate)
+                current.Value = settings;
+            ServiceLog.Write("settings", "reloaded", ("forceOffline", settings.ForceOffline));
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "reloading " + FilePath);
+        }
     }
+
+    private const int ReloadRetryMilliseconds = 200;
 
     private static StandInSettings FromJson(string path, JsonElement root)
     {
