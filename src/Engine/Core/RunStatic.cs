@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>A static value that belongs to one run of the game: it holds its first value again whenever a new
-/// <see cref="Runtime"/> starts, so nothing a run leaves in it reaches the next run (or the next test).
+/// <see cref="Runtime"/> starts or the current one ends, so nothing a run leaves in it reaches the next run (or the next test).
 /// Declare it as a static readonly field and read and write <see cref="Value"/>.</summary>
 public sealed class RunStatic<T> : RunStatics.Entry
 {
