@@ -22,6 +22,8 @@ using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions()))
     // A save that failed (a full disk) is tried once more, and the last one reaches the device before the process ends.
     if (!PreferenceStore.FlushShared() && PreferenceStore.SharedCannotSave is null)
         Log.Error("Preferences: what changed in this run could not be saved (see above); it is lost");
+    if (launch.Replay is { IsPassed: false } && !launch.IsFatal)
+        Log.Error("the replay " + options.ReplayPath + " ended without passing level " + launch.Replay.Level);
     Log.Info("stopped after " + Time.FrameCount + " frames, " + launch.Runtime.ErrorCount + " errors"
         + (Log.DroppedWrites > 0 ? ", " + Log.DroppedWrites + " log writes dropped" : ""));
     return launch.ExitCode();

@@ -1,3 +1,6 @@
+using Engine.Audio;
+using Engine.Audio.Bank;
+using Engine.Audio.Music;
 using Engine.Core;
 using Engine.Desktop.Rendering;
 using Engine.UI;
@@ -7,9 +10,10 @@ using Game.Launch;
 using Game.Progress;
 using System.Globalization;
 
-// Renders the first frame of every level and of every view of the menus into one contact sheet, or one scene's
-// first frame, offscreen (or under Xvfb) through the game's own start-up path and renderer.
-const string Usage = "usage: Gallery [--out FILE.png] [--languages en,fr,...|all] [--sizes 1280x720,...] [--only levels|views]"
+// Renders the first frame of every level and of every view of the menus, and every sound group as its waveform and
+// spectrogram, into one contact sheet, or one scene's first frame, offscreen (or under Xvfb) through the game's own
+// start-up path, renderer and mixer.
+const string Usage = "usage: Gallery [--out FILE.png] [--languages en,fr,...|all] [--sizes 1280x720,...] [--only levels|views|sounds]"
     + " [--scene NAME] [--columns N] [--tile WIDTH]";
 
 string output = "gallery.png";
@@ -25,7 +29,7 @@ for (int i = 0; i < args.Length; i++)
     {
         "--out" => (output = Next() ?? "") != "",
         "--scene" => (scene = Next()) is not null,
-        "--only" => (only = Next()) is "levels" or "views",
+        "--only" => (only = Next()) is "levels" or "views" or "sounds",
         "--columns" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out columns) && columns is > 0 and <= 64,
         "--tile" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out tile) && tile is >= 64 and <= 4096,
         "--languages" => Next() is { } list && (languages = list == "all" ? AllLanguages() : [.. list.Split(',')]).Count > 0,
@@ -42,7 +46,7 @@ for (int i = 0; i < args.Length; i++)
 Log.ToStandardError = false;
 using var device = new OffscreenDevice();
 var renderer = new ShotRenderer(device.Device);
-List<Shot> shots = scene is not null ? [new Shot(scene, scene, new LaunchOptions { Scene = scene }, AfterFrames(2))] : AllShots();
+List<Shot> shots = scene is not null ? [new Shot(scene, scene, new LaunchOptions { Scene = scene }, AfterFrames(2))] : only == "sounds" ? [] : AllShots();
 var sheet = new ContactSheet(scene is not null ? sizes[0].Width : tile, scene is not null ? 1 : columns);
 int failed = 0;
 for (int i = 0; i < shots.Count; i++)
@@ -58,6 +62,8 @@ for (int i = 0; i < shots.Count; i++)
     Console.WriteLine((i + 1) + "/" + shots.Count + " " + shot.Title + (ready ? "" : ": not ready in time") + (errors > 0 ? ": " + errors + " errors logged" : ""));
     sheet.Add(shot.Section, pixels, width, tall);
 }
+if (scene is null && only is null or "sounds")
+    AddSounds();
 sheet.Write(output);
 Console.WriteLine(output + ": " + sheet.Count + " pictures" + (failed > 0 ? ", " + failed + " of them not as they should be" : ""));
 return failed > 0 ? 1 : 0;
@@ -87,6 +93,23 @@ List<Shot> AllShots()
             list.Add(new Shot("levels", "Level " + level, new LaunchOptions { Level = level }, launch => GameManager.IsState("PlayLevel")));
     }
     return list;
+}
+
+// Every group of the shipped bank, in name order, mixed one after another by one mixer as the game's own would.
+void AddSounds()
+{
+    var bank = SoundBank.LoadFolder(ContentPaths.Resolve("sounds"));
+    var mixer = new SoundManager(bank, MusicLibrary.LoadFolder(ContentPaths.Resolve("music")));
+    int strip = Math.Max(20, tile / 16);
+    foreach (SoundGroup group in bank.Groups.OrderBy(g => g.Name, StringComparer.Ordinal))
+    {
+        int errorsBefore = Log.ErrorCount;
+        (var pixels, string title) = SoundStrip.Render(mixer, group, tile);
+        if (Log.ErrorCount > errorsBefore)
+            failed++;
+        Console.WriteLine("sound " + title);
+        sheet.Add("sounds", [.. renderer.Caption(title, tile, strip), .. pixels], tile, strip + SoundStrip.Height);
+    }
 }
 
 // The sizes and languages ride in the section: "views fr 1280x720"; levels are drawn in the first of each.

@@ -30,13 +30,15 @@ internal sealed class ShotRenderer(GraphicsDevice device)
             frame = Draw(width, height);
         }
         int strip = Math.Max(24, height / 12);
-        XnaColor[] caption;
-        using (var launch = GameLaunch.Start(new LaunchOptions { Scene = "Caption", SceneText = CaptionScene(shot.Title + (ready ? "" : " (not ready)")), ScreenSize = (width, strip) }))
-        {
-            launch.Host!.Step();
-            caption = Draw(width, strip);
-        }
-        return ([.. caption, .. frame], strip + height, ready);
+        return ([.. Caption(shot.Title + (ready ? "" : " (not ready)"), width, strip), .. frame], strip + height, ready);
+    }
+
+    /// <summary>A strip of <paramref name="height"/> pixels with <paramref name="title"/> written across it, drawn by the game's own text.</summary>
+    public XnaColor[] Caption(string title, int width, int height)
+    {
+        using var launch = GameLaunch.Start(new LaunchOptions { Scene = "Caption", SceneText = CaptionScene(title), ScreenSize = (width, height) });
+        launch.Host!.Step();
+        return Draw(width, height);
     }
 
     private XnaColor[] Draw(int width, int height)

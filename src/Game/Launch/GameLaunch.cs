@@ -19,6 +19,7 @@ namespace Game.Launch;
 public sealed class GameLaunch : IDisposable
 {
     private readonly DirectLevelStart? levelStart;
+    private readonly FlowEventScript? script;
     private readonly SceneOperation? firstScene;
     private readonly Task spritesRead;
     private readonly bool fatal;
@@ -37,9 +38,9 @@ public sealed class GameLaunch : IDisposable
         }
         else
         {
+            Runtime = new Runtime();
             if (options.ContentRoot is { } root)
                 ContentPaths.Root = root;
-            Runtime = new Runtime();
             if (options.PreferencesFile is { } file)
                 Engine.Preferences.PreferenceStore.UseSharedFile(file);
         }
@@ -78,7 +79,10 @@ public sealed class GameLaunch : IDisposable
             Runtime.GetOrAddSystem<StateMachineSystem>().Views = views;
         }
         if (options.FlowEvents.Count > 0)
-            Runtime.AddSystem(new FlowEventScript(options.FlowEvents));
+        {
+            script = new FlowEventScript(options.FlowEvents);
+            Runtime.AddSystem(script);
+        }
         if (replay is not null)
         {
             Replay = new ReplayPlayer(replay);
@@ -146,8 +150,22 @@ public sealed class GameLaunch : IDisposable
 
     /// <summary>Steps a headless run until <paramref name="frames"/> ran (all of them when null) or the run is over; with
     /// <paramref name="realTime"/> each frame waits for its moment on the wall clock, as a window would.</summary>
-    public void RunHeadless(int? frames, bool realTime) =>
-        (Host ?? throw new InvalidOperationException("a windowed run is stepped by its window")).Run(frames, () => IsOver, realTime);
+    /// <remarks>With no frame count, a run that plays a script ends a while after the script is done: nothing else can
+    /// happen in it.</remarks>
+    public void RunHeadless(int? frames, bool realTime)
+    {
+        HeadlessHost host = Host ?? throw new InvalidOperationException("a windowed run is stepped by its window");
+        int scriptDoneAt = -1;
+        host.Run(frames, () =>
+        {
+            if (frames is null && scriptDoneAt < 0 && script is { IsDone: true })
+                scriptDoneAt = Time.FrameCount;
+            return IsOver || (scriptDoneAt >= 0 && Time.FrameCount - scriptDoneAt > ScriptEndFrames);
+        }, realTime);
+    }
+
+    /// <summary>Frames a headless run goes on after its script is done, so the last event's outcome plays out.</summary>
+    public const int ScriptEndFrames = 5 * 60;
 
     /// <summary>Ends the run: its scenes go, a save still writing finishes, the log file (when the run opened one) closes.</summary>
     public void Dispose()
@@ -160,8 +178,8 @@ public sealed class GameLaunch : IDisposable
         }
         else
         {
-            Runtime.Dispose();
             Engine.Preferences.PreferenceStore.ReleaseShared();
+            Runtime.Dispose();
         }
         // A content folder a test made and deletes after the run is no longer read.
         spritesRead.Wait();

@@ -244,7 +244,7 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
     {
         try
         {
-            return File.Exists(ConsentPath) && File.ReadAllText(ConsentPath).Trim() is "accepted" or "refused" ? File.ReadAllText(ConsentPath).Trim() : null;
+            return DataFiles.ReadText(ConsentPath)?.Trim() is ("accepted" or "refused") and var stored ? stored : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
