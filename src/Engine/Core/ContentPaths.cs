@@ -14,7 +14,30 @@ public static class ContentPaths
         set => root.Value = value;
     }
 
-    public static string Resolve(string relative) => Path.Combine(Root, relative);
+    /// <summary>The path of <paramref name="relative"/> in the content folder; a name that would lead out of it (rooted,
+    /// or climbing with "..") is a <see cref="ContentException"/>.</summary>
+    public static string Resolve(string relative)
+    {
+        string full = Path.GetFullPath(Path.Combine(Root, relative));
+        string folder = Path.GetFullPath(Root).TrimEnd(Path.DirectorySeparatorChar);
+        return full == folder || full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? full
+            : throw new ContentException("'" + relative + "' is outside the content folder");
+    }
+
+    /// <summary>Whether <paramref name="name"/> can name a content file (a prefab, a language): letters, digits, '_' and
+    /// '-', so it never names a folder or leads out of its own.</summary>
+    public static bool IsName(string name)
+    {
+        if (name.Length is 0 or > 64)
+            return false;
+        foreach (char c in name)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Whether <paramref name="folder"/> is the run's content folder: what was read from another is read again.</summary>
     public static bool IsRoot(string? folder) => ReferenceEquals(folder, root.Value) || folder == root.Value;

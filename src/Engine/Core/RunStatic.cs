@@ -23,5 +23,14 @@ public sealed class RunStatic<T> : RunStatics.Entry
 
     public T Value { get; set; }
 
-    internal override void Reset() => Value = first();
+    /// <summary>Disposes the run's value when a new run starts: for what holds a thread, a handle or a watch on a
+    /// folder, which would otherwise outlive the run that made it.</summary>
+    public bool DisposesValue { get; init; }
+
+    internal override void Reset()
+    {
+        if (DisposesValue && Value is IDisposable disposable)
+            disposable.Dispose();
+        Value = first();
+    }
 }

@@ -101,8 +101,34 @@ public sealed class RunStateTests
         Assert.Equal(["focus False", "rate 30"], heard);
     }
 
+    [Fact]
+    public void A_new_run_disposes_what_the_last_one_held_in_a_disposing_run_static_and_nothing_else()
+    {
+        var held = new RunStatic<Probe?>() { DisposesValue = true };
+        var kept = new RunStatic<Probe?>();
+        var first = new Probe();
+        var other = new Probe();
+        held.Value = first;
+        kept.Value = other;
+
+        using (new Runtime())
+        {
+            Assert.True(first.Disposed);
+            Assert.False(other.Disposed);
+            Assert.Null(held.Value);
+            Assert.Null(kept.Value);
+        }
+    }
+
     private static bool IsCompilerMade(Type type) =>
         type.IsDefined(typeof(CompilerGeneratedAttribute)) || (type.DeclaringType is { } outer && IsCompilerMade(outer));
+
+    private sealed class Probe : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
 
     private sealed class NoOpener : IUrlOpener
     {
