@@ -28,12 +28,7 @@ public sealed class SceneManager : EngineSystem
         public SceneLoader? Loader;
     }
 
-    internal SceneManager(Runtime runtime)
-    {
-        this.runtime = runtime;
-        // While the first scenes load and the menus show, so the first level finds the physics ready.
-        Physics.PhysicsWarmUp.Start();
-    }
+    internal SceneManager(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>After the touches begin their frame, before any Start.</summary>
     public override int Order => -100;
