@@ -16,6 +16,17 @@ internal sealed class SceneLoader
     /// hold copies can multiply into millions, which would take the game's memory and time before any error.</summary>
     public const int MaxObjects = 20000;
 
+    /// <summary>More components than any object needs; a file with more is refused before it costs a long load.</summary>
+    public const int MaxComponents = 64;
+
+    /// <summary>How far from the world's middle an object may be placed.</summary>
+    public const float WorldBound = 10000;
+
+    /// <summary>The largest part of a scale.</summary>
+    public const float MaxScale = 1000;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> requiredFields = new();
+
     private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
     private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
     private static readonly HashSet<string> typeField = ["type"];
@@ -25,6 +36,9 @@ internal sealed class SceneLoader
     private readonly List<string> errors = [];
     private readonly List<PendingReference> references = [];
     private readonly List<(ISceneLoadCheck Check, string Place)> checks = [];
+    // Components with fields the data must set, checked once the references are resolved.
+    private readonly List<(Component Component, string Place)> required = [];
+    private readonly HashSet<SceneObject> crowded = [];
     private readonly Stack<string> prefabStack = new();
     private readonly List<(HashSet<string> Names, string Where)> removals = [];
     private int objectCount;
@@ -105,6 +119,14 @@ internal sealed class SceneLoader
     {
         if (errors.Count == 0)
             ResolveReferences();
+        foreach (var (component, place) in required)
+        {
+            foreach (FieldInfo field in RequiredFields(component.GetType()))
+            {
+                if (field.GetValue(component) is null)
+                    errors.Add(place + "." + field.Name + ": required, and not given");
+            }
+        }
         if (errors.Count == 0)
         {
             foreach (var (check, place) in checks)
@@ -361,6 +383,7 @@ internal sealed class SceneLoader
         target.CollectPreOrder(names);
         removals.Add((names.Select(o => o.Name).ToHashSet(), where));
         checks.RemoveAll(c => c.Check is Component component && LiesUnder(component.SceneObject, target));
+        required.RemoveAll(r => LiesUnder(r.Component.SceneObject, target));
         if (target.Transform.Parent is { } parent)
         {
             parent.RemoveChild(target.Transform);
@@ -532,13 +555,13 @@ internal sealed class SceneLoader
                         SetActiveWhileBuilding(obj, ContentValues.Bool(p.Value));
                         break;
                     case "position":
-                        obj.Transform.LocalPosition = ContentValues.Vector(p.Value);
+                        obj.Transform.LocalPosition = WithinWorld(ContentValues.Vector(p.Value));
                         break;
                     case "rotation":
                         obj.Transform.LocalRotation = ContentValues.Float(p.Value);
                         break;
                     case "scale":
-                        obj.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ContentValues.Float(p.Value)) : ContentValues.Vector(p.Value);
+                        obj.Transform.LocalScale = UsableScale(p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ContentValues.Float(p.Value)) : ContentValues.Vector(p.Value));
                         break;
                 }
             }
@@ -548,6 +571,17 @@ internal sealed class SceneLoader
             }
         }
     }
+
+    private static Vector2 WithinWorld(Vector2 position) =>
+        Math.Abs(position.X) <= WorldBound && Math.Abs(position.Y) <= WorldBound ? position
+            : throw new FormatException(Text(position) + " is outside the world (within " + WorldBound.ToString(CultureInfo.InvariantCulture) + " of its middle)");
+
+    // A negative part mirrors and zero hides a picture until it is tweened open; colliders refuse a flat scale themselves.
+    private static Vector2 UsableScale(Vector2 scale) =>
+        Math.Abs(scale.X) <= MaxScale && Math.Abs(scale.Y) <= MaxScale ? scale
+            : throw new FormatException(Text(scale) + " can't be a scale: each part must be within " + MaxScale.ToString(CultureInfo.InvariantCulture));
+
+    private static string Text(Vector2 v) => "[" + v.X.ToString(CultureInfo.InvariantCulture) + ", " + v.Y.ToString(CultureInfo.InvariantCulture) + "]";
 
     private static void SetActiveWhileBuilding(SceneObject obj, bool active)
     {
@@ -681,9 +715,21 @@ internal sealed class SceneLoader
 
     private Component? AddComponent(SceneObject obj, Type type, string file, string path)
     {
+        if (obj.Components.Count >= MaxComponents)
+        {
+            if (obj.Components.Count == MaxComponents && !crowded.Contains(obj))
+            {
+                crowded.Add(obj);
+                errors.Add(file + ": object " + path + ": more than " + MaxComponents.ToString(CultureInfo.InvariantCulture) + " components on one object");
+            }
+            return null;
+        }
         try
         {
-            return obj.AddComponent(type);
+            Component component = obj.AddComponent(type);
+            if (RequiredFields(type).Length > 0)
+                required.Add((component, file + ": object " + path + ", " + type.Name));
+            return component;
         }
         catch (Exception e) when (e is TargetInvocationException or MissingMethodException or ArgumentException)
         {
@@ -691,6 +737,21 @@ internal sealed class SceneLoader
             return null;
         }
     }
+
+    /// <summary>The fields of <paramref name="type"/> marked <see cref="RequiredAttribute"/>, looked up once per type.</summary>
+    private static FieldInfo[] RequiredFields(Type type) => requiredFields.GetOrAdd(type, static t =>
+    {
+        var found = new List<FieldInfo>();
+        for (Type? at = t; at is not null && at != typeof(Component); at = at.BaseType)
+        {
+            foreach (FieldInfo f in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(RequiredAttribute)))
+                    found.Add(f);
+            }
+        }
+        return [.. found];
+    });
 
     private void SetFields(Component component, JsonElement element, string file, string path, SceneObject? prefabRoot, IReadOnlySet<string> skip)
     {
@@ -720,7 +781,15 @@ internal sealed class SceneLoader
             // A later value (an override's) replaces a reference the prefab gave, even when it is none.
             references.RemoveAll(r => r.Owner == component && r.Field == p.Name);
             var site = new Site(this, owner + p.Name, component, p.Name, prefabRoot);
-            site.Read(field.FieldType, p.Value, v => field.SetValue(component, v));
+            SceneRangeAttribute? range = field.GetCustomAttribute<SceneRangeAttribute>();
+            string where = owner + p.Name;
+            site.Read(field.FieldType, p.Value, v =>
+            {
+                if (range?.Problem(v) is { } problem)
+                    errors.Add(where + ": " + problem);
+                else
+                    field.SetValue(component, v);
+            });
         }
     }
 

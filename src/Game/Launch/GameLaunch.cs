@@ -38,9 +38,9 @@ public sealed class GameLaunch : IDisposable
         }
         else
         {
+            Runtime = new Runtime();
             if (options.ContentRoot is { } root)
                 ContentPaths.Root = root;
-            Runtime = new Runtime();
             if (options.PreferencesFile is { } file)
                 Engine.Preferences.PreferenceStore.UseSharedFile(file);
         }
@@ -178,8 +178,8 @@ public sealed class GameLaunch : IDisposable
         }
         else
         {
-            Runtime.Dispose();
             Engine.Preferences.PreferenceStore.ReleaseShared();
+            Runtime.Dispose();
         }
         // A content folder a test made and deletes after the run is no longer read.
         spritesRead.Wait();

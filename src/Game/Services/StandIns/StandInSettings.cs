@@ -55,7 +55,7 @@ public sealed class StandInSettings
 
     private static readonly Lock gate = new();
     private static readonly RunStatic<StandInSettings?> current = new();
-    private static readonly RunStatic<FileSystemWatcher?> watcher = new();
+    private static readonly RunStatic<FileSystemWatcher?> watcher = new() { DisposesValue = true };
 
     public bool ForceOffline { get; private init; }
 
@@ -174,10 +174,11 @@ public sealed class StandInSettings
     {
         try
         {
+            string path = FilePath;
             var follower = new FileSystemWatcher(AppPaths.DataFolder, FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
-            follower.Changed += (_, _) => Reload();
-            follower.Created += (_, _) => Reload();
-            follower.Renamed += (_, _) => Reload();
+            follower.Changed += (_, _) => Reload(path);
+            follower.Created += (_, _) => Reload(path);
+            follower.Renamed += (_, _) => Reload(path);
             follower.EnableRaisingEvents = true;
             watcher.Value = follower;
         }
@@ -188,13 +189,19 @@ public sealed class StandInSettings
     }
 
     /// <summary>Runs on the watcher's thread: nothing may escape it, or later edits would go unseen.</summary>
-    private static void Reload()
+    private static void Reload(string path)
     {
         try
         {
-            string path = FilePath;
-            // An editor writing in place can be caught half-way: a file that fails is read once more a moment later.
-            if (!TryLoad(path, out StandInSettings settings, out _))
+            // An editor writing in place can be caught half-way: a file that fails is read once more a moment later. One
+            // taken away (an editor's save, or on purpose) gives the defaults until it is back.
+            StandInSettings settings;
+            if (DataFiles.IsMissing(path))
+            {
+                settings = new StandInSettings();
+                Log.Info(path + " is gone; the stand-in services use their defaults until it is back");
+            }
+            else if (!TryLoad(path, out settings, out _))
             {
                 Thread.Sleep(ReloadRetryMilliseconds);
                 settings = Load(path);
@@ -205,7 +212,7 @@ public sealed class StandInSettings
         }
         catch (Exception e)
         {
-            Log.Error(e, "reloading " + FilePath);
+            Log.Error(e, "reloading " + path);
         }
     }
 
@@ -237,10 +244,11 @@ public sealed class StandInSettings
             RemoteValues = values,
             NotificationPermission = Choice(path, root, "notificationPermission", defaults.NotificationPermission, "allow", "deny"),
             PermissionSeconds = Seconds(path, root, "permissionSeconds", defaults.PermissionSeconds),
-            OpenedFromNotification = root.TryGetProperty("openedFromNotification", out JsonElement opened) && opened.ValueKind == JsonValueKind.String
-                ? opened.GetString()! : defaults.OpenedFromNotification,
-            ReviewRequest = Text(path, root, "reviewRequest", defaults.ReviewRequest),
-            ReviewLaunch = Text(path, root, "reviewLaunch", defaults.ReviewLaunch),
+            OpenedFromNotification = root.TryGetProperty("openedFromNotification", out JsonElement opened) && opened.ValueKind != JsonValueKind.String
+                ? Wrong(path, "openedFromNotification", "a text (empty for an ordinary launch)", defaults.OpenedFromNotification)
+                : opened.ValueKind == JsonValueKind.String ? opened.GetString()! : defaults.OpenedFromNotification,
+            ReviewRequest = CodeName(path, root, "reviewRequest", defaults.ReviewRequest),
+            ReviewLaunch = CodeName(path, root, "reviewLaunch", defaults.ReviewLaunch),
             RatingDialogSeconds = Seconds(path, root, "ratingDialogSeconds", defaults.RatingDialogSeconds),
             Consent = Choice(path, root, "consent", defaults.Consent, "ask", "accept", "refuse"),
             ConsentRegion = Flag(path, root, "consentRegion", defaults.ConsentRegion),
@@ -251,7 +259,7 @@ public sealed class StandInSettings
             AttributionData = Texts(path, root, "attributionData"),
             DeeplinkData = Texts(path, root, "deeplinkData"),
             AttributionSeconds = Seconds(path, root, "attributionSeconds", defaults.AttributionSeconds),
-            AnalyticsDependencies = Text(path, root, "analyticsDependencies", defaults.AnalyticsDependencies),
+            AnalyticsDependencies = CodeName(path, root, "analyticsDependencies", defaults.AnalyticsDependencies),
         };
     }
 
@@ -269,6 +277,17 @@ public sealed class StandInSettings
         if (!root.TryGetProperty(name, out JsonElement v))
             return fallback;
         return v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text ? text : Wrong(path, name, "a text", fallback);
+    }
+
+    /// <summary>A name as the services give their error codes and statuses ("NoError", "Available"): a letter, then
+    /// letters and digits; free text would be passed on as a code no service has.</summary>
+    private static string CodeName(string path, JsonElement root, string name, string fallback)
+    {
+        string text = Text(path, root, name, fallback);
+        bool isName = text.Length <= 64 && char.IsAsciiLetter(text[0]);
+        foreach (char c in text)
+            isName &= char.IsAsciiLetterOrDigit(c) || c == '_';
+        return isName ? text : Wrong(path, name, "a code name such as " + fallback, fallback);
     }
 
     private static string Choice(string path, JsonElement root, string name, string fallback, params string[] choices)

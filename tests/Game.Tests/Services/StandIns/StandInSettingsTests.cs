@@ -52,6 +52,29 @@ public sealed class StandInSettingsTests
         }
     }
 
+    [Theory]
+    [InlineData("openedFromNotification", "7", "openedFromNotification must be a text")]
+    [InlineData("reviewRequest", "\"please fail now\"", "reviewRequest must be a code name such as NoError")]
+    [InlineData("reviewLaunch", "\"\"", "reviewLaunch must be a text")]
+    [InlineData("analyticsDependencies", "\"not there\"", "analyticsDependencies must be a code name such as Available")]
+    public void A_field_the_stand_ins_would_pass_on_as_given_is_warned_of_and_keeps_its_default(string field, string value, string warning)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "{ \"" + field + "\": " + value + " }");
+            using var log = new LogCapture();
+            StandInSettings settings = StandInSettings.Load(file);
+
+            Assert.Equal(("", "NoError", "NoError", "Available"), (settings.OpenedFromNotification, settings.ReviewRequest, settings.ReviewLaunch, settings.AnalyticsDependencies));
+            Assert.Contains(file + ": " + warning, Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     public static TheoryData<string> Unreadable =>
     [
         "empty", "cut short", "NaN", "200 deep", "random bytes", "UTF-16", "17 MB", "a list", "pipe", "link to /dev/zero",
