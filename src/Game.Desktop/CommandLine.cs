@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Flow;
 using Game.Launch;
+using Game.Levels.Replays;
 using System.Globalization;
 
 namespace Game.Desktop;
@@ -72,8 +73,9 @@ internal sealed record CommandLine
                     result = result with { Headless = true };
                     break;
                 case "--fixed-delta":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !(delta > 0 && delta <= 1))
-                        return Fail("--fixed-delta takes seconds between 0 and 1, such as 0.0166667", out error);
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !LevelReplay.IsFrameTime(delta))
+                        return Fail("--fixed-delta takes seconds from " + LevelReplay.MinFrameTime.ToString(CultureInfo.InvariantCulture)
+                            + " to 1, such as 0.0166667", out error);
                     result = result with { FixedDelta = delta };
                     break;
                 case "--variant":
@@ -113,6 +115,9 @@ internal sealed record CommandLine
         }
         if (result.ReplayPath is not null && (result.Record || result.Level is not null))
             return Fail("--replay plays its own level; leave out --level and --record", out error);
+        // Both start their level from the main menu, which only the main scene brings up.
+        if ((result.ReplayPath is not null || result.Level is not null) && result.Scene != "Main")
+            return Fail((result.ReplayPath is not null ? "--replay" : "--level") + " starts from the main menu; leave out --scene", out error);
         if (result.Headless && result.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; leave out --headless", out error);
         return result;

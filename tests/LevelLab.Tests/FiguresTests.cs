@@ -84,11 +84,11 @@ public class FiguresTests
                     changed.Add((x, y));
             }
         }
-        // 40 pixels a unit from the left wall at -9.8; below the title, the rows of quarter units start at the top of the
-        // view (3.85) rounded up to a whole row, 3.9. The mark is the quarter-unit cell the point lies in.
+        // 40 pixels a unit from the left wall at -9.8 and, below the title, from the top of the view at 3.85. The mark is
+        // the quarter-unit cell the point lies in.
         Assert.NotEmpty(changed);
         Assert.InRange((changed.Min(p => p.X) + changed.Max(p => p.X)) / 2.0 / 40 - 9.8, 4.75, 5.25);
-        int pointRow = 30 + (int)((3.9 - 3) * 40);
+        int pointRow = 30 + (int)((3.85 - 3) * 40);
         Assert.InRange(pointRow, changed.Min(p => p.Y), changed.Max(p => p.Y));
         Assert.True(changed.Max(p => p.Y) - changed.Min(p => p.Y) < 10);
     }

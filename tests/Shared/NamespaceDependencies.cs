@@ -10,9 +10,6 @@ internal static class NamespaceDependencies
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    private static readonly Dictionary<short, OpCode> opCodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
     /// <summary>For each namespace of <paramref name="assembly"/>, cut to its first <paramref name="segments"/> parts, the
     /// others of it that it uses, each with one use that shows why.</summary>
     public static Dictionary<string, Dictionary<string, string>> Of(Assembly assembly, int segments)
@@ -138,30 +135,12 @@ internal static class NamespaceDependencies
     /// <summary>The types that a method's IL names: in type tokens and as the owners of the methods and fields it touches.</summary>
     private static IEnumerable<Type> BodyUses(MethodBase method)
     {
-        byte[]? il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il is null)
-            yield break;
         Type[]? typeArguments = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         Type[]? methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        int at = 0;
-        while (at < il.Length)
+        foreach ((OpCode op, int token) in IlInstructions.Of(method))
         {
-            short value = il[at++];
-            if (value == 0xFE)
-                value = (short)(0xFE00 | il[at++]);
-            OpCode op = opCodes[value];
-            int size = op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
             if (op.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)
             {
-                int token = BitConverter.ToInt32(il, at);
                 MemberInfo? member = null;
                 try
                 {
@@ -191,7 +170,6 @@ internal static class NamespaceDependencies
                         break;
                 }
             }
-            at += size;
         }
     }
 }

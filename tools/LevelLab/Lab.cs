@@ -64,7 +64,8 @@ internal sealed class Lab(LabOptions options, TextWriter output)
         var report = new LabReport(options, figures, known, diverged, clock.Elapsed);
         Directory.CreateDirectory(options.Output);
         report.Write(options.Output);
-        Pictures.Write(options.Output, figures, options.MaxShots);
+        Pictures.Write(options.Output, figures, options.MaxShots,
+            options.LevelPictures ? LevelPicture.Draw(levels, Pictures.HeatWidth, Pictures.HeatHeight, Console.Error) : new Dictionary<int, Raster>());
         output.Write(report.Text());
         return report.NewFaults.Count > 0 ? 1 : 0;
     }

@@ -6,7 +6,7 @@ namespace LevelLab;
 internal sealed record LabOptions
 {
     public const string Usage = "usage: LevelLab [--levels all|N|N-M|N,M,...] [--attempts N] [--seed N] [--shots N] [--probes N]"
-        + " [--workers N] [--out DIR] [--known-faults FILE] [--attempt SEED]";
+        + " [--workers N] [--out DIR] [--known-faults FILE] [--attempt SEED] [--plain-heat-maps]";
 
     public IReadOnlyList<int>? Levels { get; init; }
 
@@ -28,6 +28,9 @@ internal sealed record LabOptions
     /// <summary>The faults known today, which do not fail the run; the file beside the program when null.</summary>
     public string? KnownFaults { get; init; }
 
+    /// <summary>Draw each level's opening picture under its heat map (offscreen GL).</summary>
+    public bool LevelPictures { get; init; } = true;
+
     /// <summary>Play only the attempt of this seed (of one level).</summary>
     public ulong? AttemptSeed { get; init; }
 
@@ -38,6 +41,11 @@ internal sealed record LabOptions
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--plain-heat-maps")
+            {
+                o = o with { LevelPictures = false };
+                continue;
+            }
             string? value = i + 1 < args.Count ? args[++i] : null;
             LabOptions? next = (name, value) switch
             {

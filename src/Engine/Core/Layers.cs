@@ -6,8 +6,21 @@ public static class Layers
     public const int MaxLayers = 32;
 
     private static string[]? names;
+    private static string? namesRoot;
 
-    public static IReadOnlyList<string> Names => names ??= Load();
+    /// <summary>The names of the run's content folder, read once for each folder.</summary>
+    public static IReadOnlyList<string> Names
+    {
+        get
+        {
+            if (names is null || !ContentPaths.IsRoot(namesRoot))
+            {
+                namesRoot = ContentPaths.Root;
+                names = Load();
+            }
+            return names;
+        }
+    }
 
     /// <summary>The layer number, or -1 for a name that is not defined.</summary>
     public static int NameToLayer(string name)

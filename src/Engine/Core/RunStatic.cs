@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>A static value that belongs to one run of the game: it holds its first value again whenever a new
-/// <see cref="Runtime"/> starts, so nothing a run leaves in it reaches the next run (or the next test).
+/// <see cref="Runtime"/> starts or the current one ends, so nothing a run leaves in it reaches the next run (or the next test).
 /// Declare it as a static readonly field and read and write <see cref="Value"/>.</summary>
 public sealed class RunStatic<T> : RunStatics.Entry
 {
@@ -23,5 +23,14 @@ public sealed class RunStatic<T> : RunStatics.Entry
 
     public T Value { get; set; }
 
-    internal override void Reset() => Value = first();
+    /// <summary>Disposes the run's value when a new run starts: for what holds a thread, a handle or a watch on a
+    /// folder, which would otherwise outlive the run that made it.</summary>
+    public bool DisposesValue { get; init; }
+
+    internal override void Reset()
+    {
+        if (DisposesValue && Value is IDisposable disposable)
+            disposable.Dispose();
+        Value = first();
+    }
 }

@@ -5,8 +5,8 @@ public static class RunStatics
 {
     private static readonly List<Entry> all = [];
 
-    /// <summary>Puts every run static back to its first value. A new runtime does this; a test of static code that runs
-    /// no runtime may call it.</summary>
+    /// <summary>Puts every run static back to its first value. A new runtime does this, and so does the end of the
+    /// current one; a test of static code that runs no runtime may call it.</summary>
     public static void Reset()
     {
         lock (all)

@@ -120,10 +120,15 @@ public sealed class Runtime : IDisposable
         RunSystems(Callback.OnDestroy);
     }
 
+    /// <summary>Ends the run: when it is the current one, its run statics go back to their first values, so nothing of it
+    /// reaches code that runs after it without a run of its own.</summary>
     public void Dispose()
     {
         if (current == this)
+        {
             current = null;
+            RunStatics.Reset();
+        }
         if (SynchronizationContext.Current == Context)
             SynchronizationContext.SetSynchronizationContext(null);
     }

@@ -14,6 +14,7 @@ public static class SortingLayers
     private static readonly List<string> names = [];
     private static readonly List<bool> lit = [];
     private static bool loaded;
+    private static string? loadedRoot;
 
     public static string FilePath => ContentPaths.Resolve("sorting.json");
 
@@ -71,6 +72,7 @@ public static class SortingLayers
         lit.Clear();
         lit.AddRange(newLit);
         loaded = true;
+        loadedRoot = ContentPaths.Root;
         return true;
     }
 
@@ -84,9 +86,10 @@ public static class SortingLayers
 
     private static void EnsureLoaded()
     {
-        if (loaded)
+        if (loaded && ContentPaths.IsRoot(loadedRoot))
             return;
         loaded = true;
+        loadedRoot = ContentPaths.Root;
         names.Clear();
         lit.Clear();
         names.Add(DefaultName);

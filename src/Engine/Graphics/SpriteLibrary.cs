@@ -15,6 +15,7 @@ public static class SpriteLibrary
     private static readonly Dictionary<string, string> origins = new(StringComparer.Ordinal);
     private static readonly object gate = new();
     private static volatile bool loaded;
+    private static volatile string? loadedRoot;
     private static Task? loading;
 
     public static string Folder => ContentPaths.Resolve("sprites");
@@ -219,15 +220,20 @@ public static class SpriteLibrary
             throw new FormatException(kind + " '" + name + "' is already defined in " + other);
     }
 
+    // Read once for each content folder: a run with a folder of its own (a test's) reads that one.
     private static void EnsureLoaded()
     {
-        if (loaded)
+        if (loaded && ContentPaths.IsRoot(loadedRoot))
             return;
         // A look-up during a background load waits here for it.
         lock (gate)
         {
-            if (loaded)
+            if (loaded && ContentPaths.IsRoot(loadedRoot))
                 return;
+            shapes.Clear();
+            clips.Clear();
+            origins.Clear();
+            loadedRoot = ContentPaths.Root;
             Load();
             loaded = true;
         }

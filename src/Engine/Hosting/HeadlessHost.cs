@@ -13,12 +13,13 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(string? contentRoot = null, double frameTime = 1.0 / 60.0, string? preferencesFile = null)
     {
-        if (contentRoot is not null)
-            ContentPaths.Root = contentRoot;
-        Layers.Reload();
         FrameTime = frameTime;
         // The run's own state starts here; what follows is set in it.
         Runtime = new Runtime();
+        if (contentRoot is not null)
+            ContentPaths.Root = contentRoot;
+        // Same inputs, same frames: a load is never spread by how long a worker or a slice happened to take.
+        Runtime.Scenes.LoadsInSlices = false;
         // Headless runs never touch the player's saves: a fresh store each, unless a test keeps one across hosts.
         if (preferencesFile is null)
         {
@@ -88,8 +89,8 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Scenes.UnloadAllNow();
-        Runtime.Dispose();
         PreferenceStore.ReleaseShared();
+        Runtime.Dispose();
         if (ownDataFolder is not null && Directory.Exists(ownDataFolder))
             Directory.Delete(ownDataFolder, recursive: true);
     }

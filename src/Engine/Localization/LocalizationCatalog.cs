@@ -68,6 +68,8 @@ public sealed class LocalizationCatalog
         {
             string name = entry.Text("name");
             string code = entry.Text("code");
+            if (!ContentPaths.IsName(code))
+                throw entry.Fail("code", "\"" + code + "\" is not a language code (letters, digits, '_' and '-', such as pt-BR)");
             if (languages.Exists(l => l.Code == code))
                 throw entry.Fail("code", "\"" + code + "\" is listed twice");
             languages.Add(new LanguageInfo(name, code, entry.Flag("enabled"), entry.Flag("rightToLeft", false)));

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// <summary>A rectangle of <see cref="Size"/> around the offset.</summary>
 public sealed class BoxCollider : Collider
 {
-    [SceneField] private Vector2 size = Vector2.One;
+    [SceneField, SceneRange(0, AboveMin = true)] private Vector2 size = Vector2.One;
 
     public Vector2 Size
     {

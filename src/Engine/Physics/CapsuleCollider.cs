@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// diameter, and one no longer than wide is a circle.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    [SceneField] private Vector2 size = new(0.5f, 1f);
+    [SceneField, SceneRange(0, AboveMin = true)] private Vector2 size = new(0.5f, 1f);
     [SceneField] private CapsuleDirection direction = CapsuleDirection.Vertical;
 
     public Vector2 Size

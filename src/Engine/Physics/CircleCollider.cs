@@ -6,7 +6,7 @@ namespace Engine.Physics;
 /// <summary>A circle of <see cref="Radius"/> around the offset; it takes the larger of the transform's two scales.</summary>
 public sealed class CircleCollider : Collider
 {
-    [SceneField] private float radius = 0.5f;
+    [SceneField, SceneRange(0, AboveMin = true)] private float radius = 0.5f;
 
     public float Radius
     {

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Scenes;
+using System.Globalization;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -9,13 +11,13 @@ namespace Engine.Physics;
 
 /// <summary>A shape that touches other shapes. It belongs to the nearest rigid body on its object or up its parents;
 /// with none it is static and reports its body as none. Its size follows the transform's scale.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISceneLoadCheck
 {
     [SceneField] private Vector2 offset;
     [SceneField] private bool isTrigger;
-    [SceneField] private float friction = 0.4f;
+    [SceneField, SceneRange(0)] private float friction = 0.4f;
     [SceneField] private float bounciness;
-    [SceneField] private float density = 1f;
+    [SceneField, SceneRange(0)] private float density = 1f;
 
     private static readonly List<Shape> shapeScratch = [];
 
@@ -119,6 +121,16 @@ public abstract class Collider : Component
     internal abstract void AddShapes(in ShapeFrame shapeFrame, List<Shape> shapes);
 
     /// <summary>Size or form changed: rebuild before the next step or query.</summary>
+    /// <summary>A scale with a zero part (its object's or a parent's) would make a shape of no area: no contact at all.</summary>
+    public void CheckOnLoad(SceneLoadCheck check)
+    {
+        Vector2 scale = Transform.LossyScale;
+        if (scale.X == 0 || scale.Y == 0)
+            check.Fail("scale", "its object's scale (with its parents') is flat, "
+                + scale.X.ToString(CultureInfo.InvariantCulture) + " by "
+                + scale.Y.ToString(CultureInfo.InvariantCulture) + ": a collider needs both parts non-zero");
+    }
+
     protected void ShapeChanged()
     {
         if (Registered)

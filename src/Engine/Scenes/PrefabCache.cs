@@ -11,6 +11,8 @@ internal static class PrefabCache
 
     public static JsonElement Get(string prefabName)
     {
+        if (!ContentPaths.IsName(prefabName))
+            throw new SceneLoadException("'" + prefabName + "' is not a prefab name (letters, digits, '_' and '-': a file of content/prefabs)");
         string path = ContentPaths.Resolve(Path.Combine("prefabs", prefabName + ".prefab.json"));
         if (documents.TryGetValue(path, out JsonDocument? cached))
             return cached.RootElement;

@@ -16,6 +16,17 @@ internal sealed class SceneLoader
     /// hold copies can multiply into millions, which would take the game's memory and time before any error.</summary>
     public const int MaxObjects = 20000;
 
+    /// <summary>More components than any object needs; a file with more is refused before it costs a long load.</summary>
+    public const int MaxComponents = 64;
+
+    /// <summary>How far from the world's middle an object may be placed.</summary>
+    public const float WorldBound = 10000;
+
+    /// <summary>The largest part of a scale.</summary>
+    public const float MaxScale = 1000;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> requiredFields = new();
+
     private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
     private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
     private static readonly HashSet<string> typeField = ["type"];
@@ -25,14 +36,32 @@ internal sealed class SceneLoader
     private readonly List<string> errors = [];
     private readonly List<PendingReference> references = [];
     private readonly List<(ISceneLoadCheck Check, string Place)> checks = [];
+    // Components with fields the data must set, checked once the references are resolved.
+    private readonly List<(Component Component, string Place)> required = [];
+    private readonly HashSet<SceneObject> crowded = [];
     private readonly Stack<string> prefabStack = new();
     private readonly List<(HashSet<string> Names, string Where)> removals = [];
     private int objectCount;
+    private JsonDocument? doc;
+    private JsonElement.ArrayEnumerator roots;
+    private string file = "";
+    private readonly List<SceneObject> last = [];
+    private string? template;
 
     private SceneLoader(Scene scene) => this.scene = scene;
 
     /// <summary>Reads a scene file into a new scene that has not woken yet.</summary>
     public static Scene LoadFile(Runtime runtime, string name, string path)
+    {
+        var (file, doc) = ReadFile(path);
+        return Build(runtime, name, file, doc);
+    }
+
+    public static Scene LoadText(Runtime runtime, string name, string file, string json) => Build(runtime, name, file, Parse(file, json));
+
+    /// <summary>Reads and parses a scene file, and nothing more: safe off the frame thread. The caller builds it with
+    /// <see cref="Begin"/>.</summary>
+    public static (string File, JsonDocument Doc) ReadFile(string path)
     {
         string text;
         try
@@ -43,44 +72,79 @@ internal sealed class SceneLoader
         {
             throw new SceneLoadException(ContentJson.Name(path) + ": " + (e is FileNotFoundException or DirectoryNotFoundException ? "no such scene file" : e.Message));
         }
-        return LoadText(runtime, name, ContentJson.Name(path), text);
+        string file = ContentJson.Name(path);
+        return (file, Parse(file, text));
     }
 
-    public static Scene LoadText(Runtime runtime, string name, string file, string json)
+    /// <summary>A scene built from <paramref name="doc"/> root object by root object (<see cref="BuildNext"/>), so the
+    /// work can spread over frames; <see cref="End"/> checks it whole. Takes the document and disposes it.</summary>
+    public static SceneLoader Begin(Runtime runtime, string name, string file, JsonDocument doc)
     {
-        var scene = new Scene(name, runtime);
-        var loader = new SceneLoader(scene);
-        using JsonDocument doc = Parse(file, json);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new SceneLoadException(file + ": expected an object with an \"objects\" list");
-        foreach (JsonProperty p in root.EnumerateObject())
+        var loader = new SceneLoader(new Scene(name, runtime)) { doc = doc, file = file };
+        try
         {
-            if (p.Name != "objects")
-                loader.errors.Add(file + ": unknown field '" + p.Name + "'");
-        }
-        var last = new List<SceneObject>();
-        string? template = null;
-        foreach (JsonElement element in objects.EnumerateArray())
-        {
-            if (TemplateOf(element) is { } placed)
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
+                throw new SceneLoadException(file + ": expected an object with an \"objects\" list");
+            foreach (JsonProperty p in root.EnumerateObject())
             {
-                if (template is null)
-                    loader.BuildTemplate(element, placed, file, last);
-                else
-                    loader.errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
-                template ??= placed;
-                continue;
+                if (p.Name != "objects")
+                    loader.errors.Add(file + ": unknown field '" + p.Name + "'");
             }
-            SceneObject? obj = loader.BuildObject(element, file, parent: null, prefabRoot: null, "");
-            if (obj is not null)
-                scene.AddRoot(obj);
+            loader.roots = objects.EnumerateArray();
         }
-        foreach (SceneObject obj in last)
-            scene.AddRoot(obj);
-        loader.Finish();
-        return scene;
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return loader;
     }
+
+    /// <summary>Builds the next root object (or the scene's template); false when none is left.</summary>
+    public bool BuildNext()
+    {
+        if (doc is null || !roots.MoveNext())
+            return false;
+        JsonElement element = roots.Current;
+        if (TemplateOf(element) is { } placed)
+        {
+            if (template is null)
+                BuildTemplate(element, placed, file, last);
+            else
+                errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
+            template ??= placed;
+            return true;
+        }
+        SceneObject? obj = BuildObject(element, file, parent: null, prefabRoot: null, "");
+        if (obj is not null)
+            scene.AddRoot(obj);
+        return true;
+    }
+
+    /// <summary>Builds what is left and checks the scene: its references, its components' own checks.</summary>
+    public Scene End()
+    {
+        try
+        {
+            while (BuildNext())
+            {
+            }
+            // What the template places after the scene's own objects.
+            foreach (SceneObject obj in last)
+                scene.AddRoot(obj);
+            last.Clear();
+            Finish();
+            return scene;
+        }
+        finally
+        {
+            doc?.Dispose();
+            doc = null;
+        }
+    }
+
+    private static Scene Build(Runtime runtime, string name, string file, JsonDocument doc) => Begin(runtime, name, file, doc).End();
 
     /// <summary>Builds a prefab instance for code at run time; it wakes when attached to a woken scene.</summary>
     public static SceneObject Instantiate(Scene scene, string prefabName, Transform? parent)
@@ -105,6 +169,14 @@ internal sealed class SceneLoader
     {
         if (errors.Count == 0)
             ResolveReferences();
+        foreach (var (component, place) in required)
+        {
+            foreach (FieldInfo field in RequiredFields(component.GetType()))
+            {
+                if (field.GetValue(component) is null)
+                    errors.Add(place + "." + field.Name + ": required, and not given");
+            }
+        }
         if (errors.Count == 0)
         {
             foreach (var (check, place) in checks)
@@ -361,6 +433,7 @@ internal sealed class SceneLoader
         target.CollectPreOrder(names);
         removals.Add((names.Select(o => o.Name).ToHashSet(), where));
         checks.RemoveAll(c => c.Check is Component component && LiesUnder(component.SceneObject, target));
+        required.RemoveAll(r => LiesUnder(r.Component.SceneObject, target));
         if (target.Transform.Parent is { } parent)
         {
             parent.RemoveChild(target.Transform);
@@ -532,13 +605,13 @@ internal sealed class SceneLoader
                         SetActiveWhileBuilding(obj, ContentValues.Bool(p.Value));
                         break;
                     case "position":
-                        obj.Transform.LocalPosition = ContentValues.Vector(p.Value);
+                        obj.Transform.LocalPosition = WithinWorld(ContentValues.Vector(p.Value));
                         break;
                     case "rotation":
                         obj.Transform.LocalRotation = ContentValues.Float(p.Value);
                         break;
                     case "scale":
-                        obj.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ContentValues.Float(p.Value)) : ContentValues.Vector(p.Value);
+                        obj.Transform.LocalScale = UsableScale(p.Value.ValueKind == JsonValueKind.Number ? new Vector2(ContentValues.Float(p.Value)) : ContentValues.Vector(p.Value));
                         break;
                 }
             }
@@ -548,6 +621,17 @@ internal sealed class SceneLoader
             }
         }
     }
+
+    private static Vector2 WithinWorld(Vector2 position) =>
+        Math.Abs(position.X) <= WorldBound && Math.Abs(position.Y) <= WorldBound ? position
+            : throw new FormatException(Text(position) + " is outside the world (within " + WorldBound.ToString(CultureInfo.InvariantCulture) + " of its middle)");
+
+    // A negative part mirrors and zero hides a picture until it is tweened open; colliders refuse a flat scale themselves.
+    private static Vector2 UsableScale(Vector2 scale) =>
+        Math.Abs(scale.X) <= MaxScale && Math.Abs(scale.Y) <= MaxScale ? scale
+            : throw new FormatException(Text(scale) + " can't be a scale: each part must be within " + MaxScale.ToString(CultureInfo.InvariantCulture));
+
+    private static string Text(Vector2 v) => "[" + v.X.ToString(CultureInfo.InvariantCulture) + ", " + v.Y.ToString(CultureInfo.InvariantCulture) + "]";
 
     private static void SetActiveWhileBuilding(SceneObject obj, bool active)
     {
@@ -584,6 +668,8 @@ internal sealed class SceneLoader
                 errors.Add(file + ": object " + instancePath + ", override: expected an object");
                 continue;
             }
+            if (!IsWellTyped(o, file, instancePath))
+                continue;
             string relative = PathOf(o);
             SceneObject? target = relative.Length == 0 ? instance : instance.Find(relative);
             string path = instancePath + (relative.Length == 0 ? "" : "/" + relative);
@@ -625,7 +711,7 @@ internal sealed class SceneLoader
             errors.Add(file + ": object " + path + ", override: " + problem);
             return;
         }
-        int index = o.TryGetProperty("index", out JsonElement i) && i.TryGetInt32(out int n) ? n : 0;
+        int index = o.TryGetProperty("index", out JsonElement i) ? i.GetInt32() : 0;
         Component? component = target.Components.Where(type.IsInstanceOfType).ElementAtOrDefault(index);
         if (component is null)
         {
@@ -633,6 +719,28 @@ internal sealed class SceneLoader
             return;
         }
         SetFields(component, o, file, path, prefabRoot: null, skip: overrideKeys);
+    }
+
+    /// <summary>An override's "path" and "type" are texts and its "index" a whole number from 0; anything else is an
+    /// error naming the field.</summary>
+    private bool IsWellTyped(JsonElement o, string file, string instancePath)
+    {
+        string at = file + ": object " + instancePath + ", override, field ";
+        bool good = true;
+        foreach (string text in (ReadOnlySpan<string>)["path", "type"])
+        {
+            if (o.TryGetProperty(text, out JsonElement value) && value.ValueKind != JsonValueKind.String)
+            {
+                errors.Add(at + text + ": expected a text, not " + value.ValueKind.ToString().ToLowerInvariant());
+                good = false;
+            }
+        }
+        if (o.TryGetProperty("index", out JsonElement index) && !(index.ValueKind == JsonValueKind.Number && index.TryGetInt32(out int n) && n >= 0))
+        {
+            errors.Add(at + "index: expected a whole number from 0, not " + index.GetRawText());
+            good = false;
+        }
+        return good;
     }
 
     private void BuildComponent(SceneObject obj, JsonElement element, string file, string path, SceneObject? prefabRoot)
@@ -657,9 +765,21 @@ internal sealed class SceneLoader
 
     private Component? AddComponent(SceneObject obj, Type type, string file, string path)
     {
+        if (obj.Components.Count >= MaxComponents)
+        {
+            if (obj.Components.Count == MaxComponents && !crowded.Contains(obj))
+            {
+                crowded.Add(obj);
+                errors.Add(file + ": object " + path + ": more than " + MaxComponents.ToString(CultureInfo.InvariantCulture) + " components on one object");
+            }
+            return null;
+        }
         try
         {
-            return obj.AddComponent(type);
+            Component component = obj.AddComponent(type);
+            if (RequiredFields(type).Length > 0)
+                required.Add((component, file + ": object " + path + ", " + type.Name));
+            return component;
         }
         catch (Exception e) when (e is TargetInvocationException or MissingMethodException or ArgumentException)
         {
@@ -667,6 +787,21 @@ internal sealed class SceneLoader
             return null;
         }
     }
+
+    /// <summary>The fields of <paramref name="type"/> marked <see cref="RequiredAttribute"/>, looked up once per type.</summary>
+    private static FieldInfo[] RequiredFields(Type type) => requiredFields.GetOrAdd(type, static t =>
+    {
+        var found = new List<FieldInfo>();
+        for (Type? at = t; at is not null && at != typeof(Component); at = at.BaseType)
+        {
+            foreach (FieldInfo f in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(RequiredAttribute)))
+                    found.Add(f);
+            }
+        }
+        return [.. found];
+    });
 
     private void SetFields(Component component, JsonElement element, string file, string path, SceneObject? prefabRoot, IReadOnlySet<string> skip)
     {
@@ -696,7 +831,15 @@ internal sealed class SceneLoader
             // A later value (an override's) replaces a reference the prefab gave, even when it is none.
             references.RemoveAll(r => r.Owner == component && r.Field == p.Name);
             var site = new Site(this, owner + p.Name, component, p.Name, prefabRoot);
-            site.Read(field.FieldType, p.Value, v => field.SetValue(component, v));
+            SceneRangeAttribute? range = field.GetCustomAttribute<SceneRangeAttribute>();
+            string where = owner + p.Name;
+            site.Read(field.FieldType, p.Value, v =>
+            {
+                if (range?.Problem(v) is { } problem)
+                    errors.Add(where + ": " + problem);
+                else
+                    field.SetValue(component, v);
+            });
         }
     }
 

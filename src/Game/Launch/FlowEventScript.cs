@@ -38,6 +38,9 @@ public sealed class FlowEventScript(IReadOnlyList<(string Event, int Frame)> scr
     private int next;
     private double waited;
 
+    /// <summary>Every event was caused, or the script gave up on one.</summary>
+    public bool IsDone => next >= script.Count;
+
     /// <summary>The events a script may hold: the buttons' and the level pass.</summary>
     public static IEnumerable<string> Scriptable => Buttons.Keys.Append(FlowEvents.LevelPassed);
 

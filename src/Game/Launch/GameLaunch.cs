@@ -19,6 +19,8 @@ namespace Game.Launch;
 public sealed class GameLaunch : IDisposable
 {
     private readonly DirectLevelStart? levelStart;
+    private readonly FlowEventScript? script;
+    private volatile bool stopAsked;
     private readonly SceneOperation? firstScene;
     private readonly Task spritesRead;
     private readonly bool fatal;
@@ -37,9 +39,9 @@ public sealed class GameLaunch : IDisposable
         }
         else
         {
+            Runtime = new Runtime();
             if (options.ContentRoot is { } root)
                 ContentPaths.Root = root;
-            Runtime = new Runtime();
             if (options.PreferencesFile is { } file)
                 Engine.Preferences.PreferenceStore.UseSharedFile(file);
         }
@@ -78,7 +80,10 @@ public sealed class GameLaunch : IDisposable
             Runtime.GetOrAddSystem<StateMachineSystem>().Views = views;
         }
         if (options.FlowEvents.Count > 0)
-            Runtime.AddSystem(new FlowEventScript(options.FlowEvents));
+        {
+            script = new FlowEventScript(options.FlowEvents);
+            Runtime.AddSystem(script);
+        }
         if (replay is not null)
         {
             Replay = new ReplayPlayer(replay);
@@ -135,8 +140,12 @@ public sealed class GameLaunch : IDisposable
     /// <summary>A load the run can't go on without failed: the replay file, the first scene, a level, the level asked for.</summary>
     public bool IsFatal => fatal || levelLoadFailed || firstScene is { IsDone: true, Succeeded: false } || levelStart is { Failed: true };
 
-    /// <summary>Whether the run should stop: its replay is over or it can't go on.</summary>
-    public bool IsOver => IsFatal || Replay is { IsOver: true };
+    /// <summary>Whether the run should stop: its replay is over, it can't go on, or it was asked to stop.</summary>
+    public bool IsOver => IsFatal || Replay is { IsOver: true } || stopAsked;
+
+    /// <summary>Ends the run at the end of its frame, as a window's close would (the process was told to stop); any
+    /// thread may ask.</summary>
+    public void RequestStop() => stopAsked = true;
 
     public static GameLaunch Start(LaunchOptions options) => new(options);
 
@@ -146,8 +155,22 @@ public sealed class GameLaunch : IDisposable
 
     /// <summary>Steps a headless run until <paramref name="frames"/> ran (all of them when null) or the run is over; with
     /// <paramref name="realTime"/> each frame waits for its moment on the wall clock, as a window would.</summary>
-    public void RunHeadless(int? frames, bool realTime) =>
-        (Host ?? throw new InvalidOperationException("a windowed run is stepped by its window")).Run(frames, () => IsOver, realTime);
+    /// <remarks>With no frame count, a run that plays a script ends a while after the script is done: nothing else can
+    /// happen in it.</remarks>
+    public void RunHeadless(int? frames, bool realTime)
+    {
+        HeadlessHost host = Host ?? throw new InvalidOperationException("a windowed run is stepped by its window");
+        int scriptDoneAt = -1;
+        host.Run(frames, () =>
+        {
+            if (frames is null && scriptDoneAt < 0 && script is { IsDone: true })
+                scriptDoneAt = Time.FrameCount;
+            return IsOver || (scriptDoneAt >= 0 && Time.FrameCount - scriptDoneAt > ScriptEndFrames);
+        }, realTime);
+    }
+
+    /// <summary>Frames a headless run goes on after its script is done, so the last event's outcome plays out.</summary>
+    public const int ScriptEndFrames = 5 * 60;
 
     /// <summary>Ends the run: its scenes go, a save still writing finishes, the log file (when the run opened one) closes.</summary>
     public void Dispose()
@@ -160,8 +183,8 @@ public sealed class GameLaunch : IDisposable
         }
         else
         {
-            Runtime.Dispose();
             Engine.Preferences.PreferenceStore.ReleaseShared();
+            Runtime.Dispose();
         }
         // A content folder a test made and deletes after the run is no longer read.
         spritesRead.Wait();

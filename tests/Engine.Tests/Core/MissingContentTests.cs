@@ -22,9 +22,6 @@ public sealed class MissingContentTests : IDisposable
     {
         log.Dispose();
         ContentPaths.Root = previousRoot;
-        Layers.Reload();
-        SortingLayers.Reload();
-        SpriteLibrary.Reload();
         folder.Dispose();
     }
 

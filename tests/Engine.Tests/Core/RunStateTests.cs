@@ -19,14 +19,16 @@ public sealed class RunStateTests
         ["Engine.Core.Log.standardErrorDropReported"] = "the process's log",
         ["Engine.Core.Log.Written"] = "the process's log: a test's capture listens across the runs it starts",
         ["Engine.Core.Log.<ToStandardError>k__BackingField"] = "the process's log",
-        ["Engine.Core.ContentPaths.root"] = "the content folder the process reads",
-        ["Engine.Core.Layers.names"] = "read from the content folder",
-        ["Engine.Graphics.SortingLayers.loaded"] = "read from the content folder",
-        ["Engine.Graphics.SpriteLibrary.loaded"] = "read from the content folder",
-        ["Engine.Graphics.SpriteLibrary.loading"] = "read from the content folder",
-        ["Engine.Audio.SoundManager.shipped"] = "read from the content folder",
-        ["Engine.Platform.AppSettings.current"] = "read from the content folder",
-        ["Engine.Platform.AppSettings.currentPath"] = "read from the content folder",
+        ["Engine.Core.Layers.names"] = "read from a content folder, again when the run's is another",
+        ["Engine.Core.Layers.namesRoot"] = "read from a content folder, again when the run's is another",
+        ["Engine.Graphics.SortingLayers.loaded"] = "read from a content folder, again when the run's is another",
+        ["Engine.Graphics.SortingLayers.loadedRoot"] = "read from a content folder, again when the run's is another",
+        ["Engine.Graphics.SpriteLibrary.loaded"] = "read from a content folder, again when the run's is another",
+        ["Engine.Graphics.SpriteLibrary.loadedRoot"] = "read from a content folder, again when the run's is another",
+        ["Engine.Graphics.SpriteLibrary.loading"] = "read from a content folder, again when the run's is another",
+        ["Engine.Audio.SoundManager.shipped"] = "read from a content folder, again when the run's is another",
+        ["Engine.Platform.AppSettings.current"] = "read from a content folder, again when the run's is another",
+        ["Engine.Platform.AppSettings.currentPath"] = "read from a content folder, again when the run's is another",
         ["Engine.Scenes.ComponentTypes.byName"] = "the component types of the assemblies loaded",
         ["Engine.Scenes.ComponentTypes.byShorthand"] = "the component types of the assemblies loaded",
         ["Engine.Scenes.ComponentTypes.assemblyCount"] = "the component types of the assemblies loaded",
@@ -57,11 +59,13 @@ public sealed class RunStateTests
     }
 
     [Fact]
-    public void A_new_run_starts_with_the_clock_screen_display_and_application_of_a_fresh_start()
+    public void A_new_run_starts_with_the_clock_screen_display_content_and_application_of_a_fresh_start()
     {
         var heard = new List<string>();
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
         using (var first = new Runtime())
         {
+            ContentPaths.Root = Path.GetTempPath();
             Time.TimeScale = 0.5f;
             Time.FixedDeltaTime = 0.01f;
             first.RunFrame(0.05);
@@ -79,12 +83,15 @@ public sealed class RunStateTests
             Assert.Equal(1, first.ErrorCount);
         }
         Assert.Equal(["focus False", "rate 30"], heard);
+        // The run's end already puts its state back, for code that runs after it without a run of its own.
+        Assert.Equal((1280, 720, shipped), (Screen.Width, Screen.Height, ContentPaths.Root));
 
         using var second = new Runtime();
 
         Assert.Equal((1f, 0.02f, 0, 0.0, 0.0), (Time.TimeScale, Time.FixedDeltaTime, Time.FrameCount, Time.GameTime, Time.RealTimeSinceStartup));
         Assert.Equal((1280, 720, Screen.DefaultDpi), (Screen.Width, Screen.Height, Screen.Dpi));
         Assert.Equal(Display.DefaultRefreshRate, Display.RefreshRate);
+        Assert.Equal(shipped, ContentPaths.Root);
         Assert.Equal((true, false, Application.HostFrameRate, Application.NeverSleep), (Application.IsFocused, Application.IsPaused, Application.TargetFrameRate, Application.SleepTimeout));
         Assert.IsType<DesktopUrlOpener>(Application.UrlOpener);
         Assert.Equal(0, second.ErrorCount);
@@ -94,8 +101,34 @@ public sealed class RunStateTests
         Assert.Equal(["focus False", "rate 30"], heard);
     }
 
+    [Fact]
+    public void A_new_run_disposes_what_the_last_one_held_in_a_disposing_run_static_and_nothing_else()
+    {
+        var held = new RunStatic<Probe?>() { DisposesValue = true };
+        var kept = new RunStatic<Probe?>();
+        var first = new Probe();
+        var other = new Probe();
+        held.Value = first;
+        kept.Value = other;
+
+        using (new Runtime())
+        {
+            Assert.True(first.Disposed);
+            Assert.False(other.Disposed);
+            Assert.Null(held.Value);
+            Assert.Null(kept.Value);
+        }
+    }
+
     private static bool IsCompilerMade(Type type) =>
         type.IsDefined(typeof(CompilerGeneratedAttribute)) || (type.DeclaringType is { } outer && IsCompilerMade(outer));
+
+    private sealed class Probe : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
 
     private sealed class NoOpener : IUrlOpener
     {

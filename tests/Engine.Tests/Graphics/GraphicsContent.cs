@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Graphics;
 using Engine.Tests.Preferences;
 
 namespace Engine.Tests.Graphics;
@@ -21,8 +20,6 @@ internal sealed class GraphicsContent : IDisposable
         foreach ((string file, string json) in sprites)
             File.WriteAllText(Path.Combine(folder.Path, "sprites", file), json);
         ContentPaths.Root = folder.Path;
-        SpriteLibrary.Reload();
-        SortingLayers.Reload();
     }
 
     public string Root => folder.Path;
@@ -30,8 +27,6 @@ internal sealed class GraphicsContent : IDisposable
     public void Dispose()
     {
         ContentPaths.Root = previousRoot;
-        SpriteLibrary.Reload();
-        SortingLayers.Reload();
         folder.Dispose();
     }
 }

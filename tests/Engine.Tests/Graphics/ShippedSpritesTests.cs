@@ -8,19 +8,9 @@ public sealed class ShippedSpritesTests : IDisposable
 {
     private readonly string previousRoot = ContentPaths.Root;
 
-    public ShippedSpritesTests()
-    {
-        ContentPaths.Root = Path.GetDirectoryName(ShippedContent.Folder("sprites"))!;
-        SpriteLibrary.Reload();
-        SortingLayers.Reload();
-    }
+    public ShippedSpritesTests() => ContentPaths.Root = Path.GetDirectoryName(ShippedContent.Folder("sprites"))!;
 
-    public void Dispose()
-    {
-        ContentPaths.Root = previousRoot;
-        SpriteLibrary.Reload();
-        SortingLayers.Reload();
-    }
+    public void Dispose() => ContentPaths.Root = previousRoot;
 
     [Fact]
     public void Every_sprite_file_and_the_sorting_layers_load_without_a_word_logged()

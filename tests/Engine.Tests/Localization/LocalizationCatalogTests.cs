@@ -33,6 +33,9 @@ public sealed class LocalizationCatalogTests
         { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true, \"font\": 1 } ] }", "languages.json", "languages[0] field \"font\": unknown field" },
         { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true }, { \"name\": \"Again\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[1] field \"code\": \"en\" is listed twice" },
         { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"\", \"code\": \"en\", \"enabled\": true } ] }", "languages.json", "languages[0] field \"name\": expected a non-empty text" },
+        // A code names the terms file beside the list: it may not lead out of the folder.
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"en\", \"enabled\": true }, { \"name\": \"Out\", \"code\": \"../../secret\", \"enabled\": true } ] }", "languages.json", "languages[1] field \"code\": \"../../secret\" is not a language code" },
+        { "languages.json", "{ \"source\": \"en\", \"languages\": [ { \"name\": \"English\", \"code\": \"/etc/passwd\", \"enabled\": true } ] }", "languages.json", "languages[0] field \"code\": \"/etc/passwd\" is not a language code" },
         { "fr.json", "{ \"terms\": { \"PLAY\": 3 } }", "fr.json", "terms field \"PLAY\": expected a text, got 3" },
         { "fr.json", "{ \"terms\": { \"PLAY\": \"Jouer\", \"PLAY\": \"Encore\" } }", "fr.json", "terms field \"PLAY\": is given twice" },
         { "fr.json", "{ \"texts\": {} }", "fr.json", "field \"texts\": unknown field" },

@@ -18,12 +18,10 @@ internal sealed class PhysicsFixture : IDisposable
         }
         """;
 
-    private readonly string previousRoot;
     private readonly string folder;
 
     public PhysicsFixture(string settings = Settings)
     {
-        previousRoot = ContentPaths.Root;
         folder = Directory.CreateTempSubdirectory("physics-tests-").FullName;
         File.WriteAllText(Path.Combine(folder, PhysicsSettings.FileName), settings);
         Host = new HeadlessHost(folder, frameTime: 0.02);
@@ -83,8 +81,6 @@ internal sealed class PhysicsFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ContentPaths.Root = previousRoot;
-        Layers.Reload();
         Directory.Delete(folder, recursive: true);
     }
 }

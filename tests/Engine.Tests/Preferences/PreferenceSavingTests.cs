@@ -143,7 +143,7 @@ public sealed class PreferenceSavingTests : IDisposable
         }
 
         Assert.False(File.Exists(LastFlushedPath));
-        Assert.Equal(6, new PreferenceStore(StorePath, AppSettings.Current.PreferencesPassPhrase!).GetInt("CurrentLevelScene", 0));
+        Assert.Equal(6, new PreferenceStore(StorePath, AppSettings.Load(Path.Combine(ShippedContent.Folder(""), AppSettings.FileName)).PreferencesPassPhrase!).GetInt("CurrentLevelScene", 0));
         Assert.Empty(log.Errors);
     }
 

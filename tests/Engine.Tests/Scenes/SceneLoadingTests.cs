@@ -89,7 +89,32 @@ public sealed class SceneLoadingTests : IDisposable
         { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "mask": ["Special", "Nope"] } ] } ] }""", "object /A, FieldHolder.mask: unknown layer 'Nope'" },
         { """{ "objects": [ { "name": "A", "colour": "red" } ] }""", "object /A: unknown field 'colour'" },
         { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": "Nope", "active": false } ] } ] }""", "object /Ball, override: no object 'Nope' in the prefab" },
+        // Physical values out of their range: a level would load and play wrong without a word.
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "BoxCollider", "size": [0, 1] } ] } ] }""", "object /A, BoxCollider.size: 0 is out of range: it must be above 0" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "BoxCollider", "size": [2, -1] } ] } ] }""", "object /A, BoxCollider.size: -1 is out of range: it must be above 0" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "CircleCollider", "radius": 0 } ] } ] }""", "object /A, CircleCollider.radius: 0 is out of range: it must be above 0" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "CapsuleCollider", "size": [0.5, 0] } ] } ] }""", "object /A, CapsuleCollider.size: 0 is out of range" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "BoxCollider", "friction": -0.5 } ] } ] }""", "object /A, BoxCollider.friction: -0.5 is out of range: it must be at least 0" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "CircleCollider", "density": -2 } ] } ] }""", "object /A, CircleCollider.density: -2 is out of range: it must be at least 0" },
+        { """{ "objects": [ { "name": "A", "scale": 0, "components": [ { "type": "BoxCollider" } ] } ] }""", "object /A, BoxCollider.scale: its object's scale (with its parents') is flat, 0 by 0" },
+        { """{ "objects": [ { "name": "A", "scale": [1, 0], "children": [ { "name": "B", "components": [ { "type": "CircleCollider" } ] } ] } ] }""", "object /A/B, CircleCollider.scale: its object's scale (with its parents') is flat, 1 by 0" },
+        { """{ "objects": [ { "name": "A", "scale": [1e4, 1] } ] }""", "object /A, field scale: [10000, 1] can't be a scale: each part must be within 1000" },
+        { """{ "objects": [ { "name": "A", "position": [1e30, 0] } ] }""", "object /A, field position: [1E+30, 0] is outside the world" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" }, { "type": "Recorder" } ] } ] }""", "object /A: more than 64 components on one object" },
+        // A reference the component can't work without.
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Tether" } ] } ] }""", "object /A, Tether.anchor: required, and not given" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Tether", "anchor": null, "spare": "/A" } ] } ] }""", "object /A, Tether.anchor: required, and not given" },
+        // Overrides of the wrong JSON type are named, not thrown.
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ 5 ] } ] }""", "object /Ball, override: expected an object" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "type": 3, "speed": 4 } ] } ] }""", "object /Ball, override, field type: expected a text, not number" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "path": ["Marker"], "active": false } ] } ] }""", "object /Ball, override, field path: expected a text, not array" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "type": "FieldHolder", "index": "0", "speed": 4 } ] } ] }""", "object /Ball, override, field index: expected a whole number from 0, not \"0\"" },
+        { """{ "objects": [ { "prefab": "Ball", "overrides": [ { "type": "FieldHolder", "index": -1, "speed": 4 } ] } ] }""", "object /Ball, override, field index: expected a whole number from 0, not -1" },
         { """{ "objects": [ { "prefab": "Cube" } ] }""", "content/prefabs/Cube.prefab.json: no such prefab" },
+        // A prefab is named, never reached by a path: none leads out of content/prefabs.
+        { """{ "objects": [ { "prefab": "/etc/hostname" } ] }""", "'/etc/hostname' is not a prefab name" },
+        { """{ "objects": [ { "prefab": "../scenes/Main" } ] }""", "'../scenes/Main' is not a prefab name" },
+        { """{ "objects": [ { "name": "A", "children": [ { "prefab": "../../../../etc/hostname" } ] } ] }""", "'../../../../etc/hostname' is not a prefab name" },
         { """{ "objects": [ { "name": "A" }, ] """, "not valid JSON at line 1" },
         // Numbers JSON holds that a float can't: they would load as infinity.
         { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", "object /A, field position: 1e39 is too large" },
@@ -147,6 +172,16 @@ public sealed class SceneLoadingTests : IDisposable
         string error = Assert.Single(log.Errors);
         Assert.Contains("content/prefabs/Fan", error);
         Assert.Contains("more than 20000 objects in one scene", error);
+    }
+
+    [Fact]
+    public void A_scene_name_that_leads_out_of_the_content_folder_is_refused_not_read()
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(host.LoadScene("../../../../tmp/elsewhere"));
+
+        Assert.Contains("'scenes/../../../../tmp/elsewhere.scene.json' is outside the content folder", Assert.Single(log.Errors));
     }
 
     [Fact]
@@ -341,6 +376,54 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.True(reload.Succeeded);
         Assert.Equal(["Level1"], host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_slices_wakes_whole_in_a_frame_after_its_last_object_was_built()
+    {
+        var objects = string.Join(", ", Enumerable.Range(0, 200).Select(i =>
+            "{ \"prefab\": \"Ball\", \"name\": \"Ball" + i + "\", \"position\": [" + i + ", 0] }"));
+        File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), "{ \"objects\": [ " + objects + " ] }");
+        Recorder.Journal.Clear();
+        host.Runtime.Scenes.LoadsInSlices = true;
+
+        var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
+        int frames = 0;
+        for (var readBy = DateTime.UtcNow.AddSeconds(30); !op.IsDone && DateTime.UtcNow < readBy; frames++)
+        {
+            // Nothing of it is loaded or awake before it wakes whole.
+            Assert.Empty(host.Runtime.Scenes.LoadedScenes);
+            host.Step();
+        }
+
+        Assert.True(op.Succeeded);
+        Assert.True(frames >= 2, "the read happens off the frame and the wake comes a frame after the build");
+        Scene level = Assert.Single(host.Runtime.Scenes.LoadedScenes);
+        Assert.Equal(200, level.RootObjects.Count);
+        Assert.Equal(new Vector2(199, 0), level.Find("Ball199")!.Transform.Position);
+        // References inside each instance resolve as in a load at once.
+        Assert.Same(level.Find("Ball7/Marker")!.Transform, level.Find("Ball7")!.GetComponent<FieldHolder>()!.target);
+    }
+
+    [Theory]
+    [InlineData(null, "content/scenes/Level1.scene.json: no such scene file")]
+    [InlineData("{ \"objects\": [ { \"name\": ", "content/scenes/Level1.scene.json")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\" }, { \"prefab\": \"Nope\" } ] }", "Nope")]
+    public void A_scene_that_fails_in_slices_fails_the_operation_leaves_nothing_and_is_logged(string? json, string expected)
+    {
+        if (json is not null)
+            File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), json);
+        using var log = new LogCapture();
+        host.Runtime.Scenes.LoadsInSlices = true;
+
+        var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
+        for (var readBy = DateTime.UtcNow.AddSeconds(30); !op.IsDone && DateTime.UtcNow < readBy;)
+            host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.False(op.Succeeded);
+        Assert.Empty(host.Runtime.Scenes.LoadedScenes);
+        Assert.Contains(log.Errors, e => e.Contains("scene Level1 was not loaded") && e.Contains(expected));
     }
 
     [Fact]

@@ -27,8 +27,6 @@ internal sealed class UiFixture : IDisposable
         File.WriteAllText(Path.Combine(content, "sprites", "basic.json"), """{ "shapes": { "square": [ { "box": [1, 1] } ] } }""");
         File.WriteAllText(Path.Combine(content, "sorting.json"), """{ "layers": [ { "name": "Default" }, { "name": "UI", "lit": false } ] }""");
         Host = new HeadlessHost(content);
-        SortingLayers.Reload();
-        SpriteLibrary.Reload();
         Screen.SetSize(1920, 1080);
     }
 
@@ -89,8 +87,6 @@ internal sealed class UiFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SortingLayers.Reload();
-        SpriteLibrary.Reload();
         Directory.Delete(content, recursive: true);
     }
 }

@@ -12,9 +12,6 @@ namespace Game.Tests.Content;
 /// it was declared.</summary>
 internal static partial class GameCode
 {
-    private static readonly Dictionary<short, OpCode> OpCodesByValue =
-        typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
     private static readonly Lazy<List<Call>> Calls = new(ReadCalls);
 
     /// <summary>A call (or a method taken as a delegate) in the game's code: the class whose code makes it (the outer
@@ -78,24 +75,13 @@ internal static partial class GameCode
 
     private static void ReadCalls(MethodBase method, Type owner, List<Call> calls)
     {
-        byte[]? il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il is null)
-            return;
         Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         Type[]? methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
         // The string loaded right after SoundManager.Current is the group of the sound call that follows it.
         string? pending = null;
         bool afterCurrent = false;
-        int i = 0;
-        while (i < il.Length)
+        foreach ((OpCode op, int operand) in IlInstructions.Of(method))
         {
-            short value = il[i++];
-            if (value == 0xFE)
-                value = (short)(0xFE00 | il[i++]);
-            OpCode op = OpCodesByValue[value];
-            int size = OperandSize(op, il, i);
-            int operand = size == 4 ? BitConverter.ToInt32(il, i) : 0;
-            i += size;
             if (op == OpCodes.Ldstr)
             {
                 if (afterCurrent)
@@ -122,14 +108,4 @@ internal static partial class GameCode
             calls.Add(new Call(owner, callee, null));
         }
     }
-
-    private static int OperandSize(OpCode op, byte[] il, int at) => op.OperandType switch
-    {
-        OperandType.InlineNone => 0,
-        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-        OperandType.InlineVar => 2,
-        OperandType.InlineI8 or OperandType.InlineR => 8,
-        OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-        _ => 4,
-    };
 }

@@ -41,6 +41,19 @@ public sealed class FlowEventScriptTests
     }
 
     [Theory]
+    [InlineData("PlayButton@20")]
+    [InlineData("NextLevelButton@5")]
+    public void A_headless_run_with_no_frame_count_ends_a_while_after_its_script_is_done_or_given_up(string script)
+    {
+        using var log = new LogCapture();
+        using var launch = GameLaunch.Start(new LaunchOptions { ContentRoot = GameRun.Content, FlowEvents = Parse(script) });
+
+        launch.RunHeadless(null, realTime: false);
+
+        Assert.InRange(Engine.Core.Time.FrameCount, 6, (int)(FlowEventScript.WaitSeconds * 60) + GameLaunch.ScriptEndFrames + 60);
+    }
+
+    [Theory]
     [InlineData("PlayButton", true)]
     [InlineData("LevelPassed", true)]
     [InlineData("AssetsUnloaded", false)]

@@ -10,7 +10,7 @@ namespace Game.Levels.Hook;
 public sealed class PlayerRope : Component
 {
     public Transform? ropeStartTransform;
-    public Transform? playerTransform;
+    [Required] public Transform? playerTransform;
     public Transform? ropeFinishTransform;
     public RigidBody? ropeFinishBody;
     public HingeJoint? ropeFinishJoint;

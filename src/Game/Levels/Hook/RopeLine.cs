@@ -9,7 +9,7 @@ namespace Game.Levels.Hook;
 /// once the hook sticks and faster still on the way back.</summary>
 public sealed class RopeLine : Component
 {
-    public Transform? playerTransform;
+    [Required] public Transform? playerTransform;
     public Transform? hookTransform;
     public Curve ropeAnimationCurve = new([(0f, 0f), (0.25f, 0.02f), (0.5f, -0.02f), (0.75f, 0.015f), (1f, 0f)]);
     public float StartWaveSize = 15f;

@@ -13,6 +13,15 @@ public sealed class LevelReplay
 {
     public const double DefaultFrameTime = 1.0 / 60.0;
 
+    /// <summary>The shortest frame a replay or a run may step: shorter ones would count frames past any end.</summary>
+    public const double MinFrameTime = 0.001;
+
+    /// <summary>The longest frame a replay or a run may step.</summary>
+    public const double MaxFrameTime = 1;
+
+    /// <summary>Whether <paramref name="seconds"/> may be a frame's time.</summary>
+    public static bool IsFrameTime(double seconds) => seconds >= MinFrameTime && seconds <= MaxFrameTime;
+
     /// <summary>The latest a touch may come after play starts, so a replay always ends.</summary>
     public const double MaxSeconds = 3600;
 
@@ -53,11 +62,13 @@ public sealed class LevelReplay
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException("expected an object with \"level\" and \"touches\"");
+            CheckFields(root, "", "level", "frameTime", "touches");
             int level = root.TryGetProperty("level", out JsonElement l) && l.ValueKind == JsonValueKind.Number && l.TryGetInt32(out int n) && n > 0
                 ? n : throw new FormatException("field level: expected a level number of 1 or more");
             double frameTime = DefaultFrameTime;
             if (root.TryGetProperty("frameTime", out JsonElement ft))
-                frameTime = ft.ValueKind == JsonValueKind.Number && ft.TryGetDouble(out double d) && d > 0 && d <= 1 ? d : throw new FormatException("field frameTime: expected seconds between 0 and 1");
+                frameTime = ft.ValueKind == JsonValueKind.Number && ft.TryGetDouble(out double d) && IsFrameTime(d) ? d
+                    : throw new FormatException("field frameTime: expected seconds from " + MinFrameTime.ToString(CultureInfo.InvariantCulture) + " to 1");
             if (!root.TryGetProperty("touches", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
                 throw new FormatException("field touches: expected a list");
             var touches = new List<ReplayTouch>();
@@ -102,6 +113,7 @@ public sealed class LevelReplay
     {
         if (t.ValueKind != JsonValueKind.Object)
             throw new FormatException(place + ": expected an object");
+        CheckFields(t, place, "time", "release", "press", "pressFromCharacter", "move", "moveFromCharacter");
         double time = t.TryGetProperty("time", out JsonElement te) && te.ValueKind == JsonValueKind.Number && te.TryGetDouble(out double s)
             && s >= 0 && s <= MaxSeconds
             ? s : throw new FormatException(place + ", field time: expected seconds from 0 to " + MaxSeconds.ToString(CultureInfo.InvariantCulture));
@@ -130,6 +142,21 @@ public sealed class LevelReplay
             found = read;
         }
         return found ?? throw new FormatException(place + ": needs press, move or release");
+    }
+
+    /// <summary>Every field of <paramref name="o"/> is one of <paramref name="known"/>, each at most once (the parser
+    /// would quietly keep the last of two).</summary>
+    private static void CheckFields(JsonElement o, string place, params ReadOnlySpan<string> known)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string at = place.Length == 0 ? "" : place + ", ";
+        foreach (JsonProperty p in o.EnumerateObject())
+        {
+            if (!known.Contains(p.Name))
+                throw new FormatException((place.Length == 0 ? "" : place + ": ") + "unknown field '" + p.Name + "'");
+            if (!seen.Add(p.Name))
+                throw new FormatException(at + "field " + p.Name + ": given twice");
+        }
     }
 
     private static Vector2 Point(JsonElement e, string place)

@@ -21,6 +21,7 @@ public sealed class ReplayPlayer : EngineSystem
     private int playFrame = -1;
     private int next;
     private bool levelStarted;
+    private bool cameraMissingTold;
 
     public ReplayPlayer(LevelReplay replay)
     {
@@ -33,17 +34,27 @@ public sealed class ReplayPlayer : EngineSystem
 
     public bool IsPassed { get; private set; }
 
-    /// <summary>Passed, or out of touches and of time to pass.</summary>
+    /// <summary>The level the replay plays.</summary>
+    public int Level => replay.Level;
+
+    /// <summary>Passed, or out of time to pass: past the last touch's moment and its grace, whether or not the touches
+    /// could be handed in (a level with no level camera takes none).</summary>
     public bool IsOver => IsPassed
-        || (playFrame >= 0 && next >= replay.Touches.Count
-            && Time.FrameCount - playFrame > (replay.Touches.Count > 0 ? replay.Touches[^1].Frame : 0) + GraceFrames);
+        || (playFrame >= 0 && Time.FrameCount - playFrame > (replay.Touches.Count > 0 ? replay.Touches[^1].Frame : 0) + GraceFrames);
 
     public override void EndFrame()
     {
         if (!IsPassed && GameManager.IsState("PassLevel"))
             IsPassed = true;
-        if (playFrame < 0 || LevelCamera.Camera is not { } camera)
+        if (playFrame < 0 || next >= replay.Touches.Count)
             return;
+        if (LevelCamera.Camera is not { } camera)
+        {
+            if (!cameraMissingTold)
+                Log.Error("replay of level " + replay.Level + ": the level has no level camera, so its touches can't be played");
+            cameraMissingTold = true;
+            return;
+        }
         // What is handed in now is seen in the next frame.
         int seenIn = Time.FrameCount + 1 - playFrame;
         while (next < replay.Touches.Count && replay.Touches[next].Frame <= seenIn)

@@ -12,6 +12,7 @@ public static class ServiceLog
     public const string FileName = "services.log.jsonl";
 
     private static readonly Lock gate = new();
+    private static readonly RunStatic<bool> failing = new();
 
     public static string FilePath => Path.Combine(AppPaths.DataFolder, FileName);
 
@@ -46,10 +47,14 @@ public static class ServiceLog
             try
             {
                 StandInFiles.Append(FilePath, line);
+                failing.Value = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning("the service log " + FilePath + " can't be written: " + e.Message);
+                // Once until it works again: a pipe at its name would otherwise warn at every call.
+                if (!failing.Value)
+                    Log.Warning("the service log " + FilePath + " can't be written: " + e.Message);
+                failing.Value = true;
             }
         }
     }

@@ -59,7 +59,7 @@ public sealed class StandInAttribution(Func<string> consent) : IAttributionServi
     {
         try
         {
-            return File.Exists(Path) && File.ReadAllText(Path).Trim() is { Length: > 0 } id ? id : null;
+            return DataFiles.ReadText(Path)?.Trim() is { Length: > 0 } id ? id : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -81,7 +81,7 @@ public sealed class StandInCloudServices : ICloudServices
         string path = Path.Combine(AppPaths.DataFolder, PlayerIdFile);
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } stored)
+            if (DataFiles.ReadText(path)?.Trim() is { Length: > 0 } stored)
                 return stored;
             string made = Guid.NewGuid().ToString("N");
             StandInFiles.Write(path, made);

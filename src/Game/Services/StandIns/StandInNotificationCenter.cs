@@ -107,8 +107,7 @@ public sealed class StandInNotificationCenter : INotificationCenter
                 json.WriteEndArray();
                 json.WriteEndObject();
             }
-            StandInFiles.Write(path + ".tmp", file.ToArray());
-            File.Move(path + ".tmp", path, overwrite: true);
+            StandInFiles.Write(path, file.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

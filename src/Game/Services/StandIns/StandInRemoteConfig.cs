@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Services.Platform;
 using System.Text.Json;
 
@@ -56,7 +57,16 @@ public sealed class StandInRemoteConfig : IRemoteConfig
     }
 
     public int GetInt(string key, int defaultValue) =>
-        Read(key, JsonValueKind.Number, defaultValue, v => v.TryGetInt32(out int i) ? i : defaultValue);
+        Read(key, JsonValueKind.Number, defaultValue, v => v.TryGetInt32(out int i) ? i : NotWhole(key, v, defaultValue));
+
+    // 2.5 or 1e10 for a whole-number key: the value read is the default, and the log says why.
+    private static int NotWhole(string key, JsonElement value, int defaultValue)
+    {
+        ServiceLog.Write(Service, "wrong type", ("key", key), ("expected", "a whole number"), ("value", value.GetRawText()));
+        Log.Warning(StandInSettings.FileName + ": remoteValues." + key + " is " + value.GetRawText() + ", not a whole number; the game uses "
+            + defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
 
     public float GetFloat(string key, float defaultValue) =>
         Read(key, JsonValueKind.Number, defaultValue, v => v.TryGetSingle(out float f) ? f : defaultValue);

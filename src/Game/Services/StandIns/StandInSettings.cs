@@ -55,7 +55,7 @@ public sealed class StandInSettings
 
     private static readonly Lock gate = new();
     private static readonly RunStatic<StandInSettings?> current = new();
-    private static readonly RunStatic<FileSystemWatcher?> watcher = new();
+    private static readonly RunStatic<FileSystemWatcher?> watcher = new() { DisposesValue = true };
 
     public bool ForceOffline { get; private init; }
 
@@ -122,26 +122,40 @@ public sealed class StandInSettings
 
     /// <summary>Reads <paramref name="path"/>; a field that is wrong is named in a warning and keeps its default, a file
     /// that can't be read gives all the defaults.</summary>
-    public static StandInSettings Load(string path)
+    public static StandInSettings Load(string path) =>
+        TryLoad(path, out StandInSettings settings, out string problem) ? settings : Defaulted(path, problem);
+
+    /// <summary>The settings of <paramref name="path"/>, or why the file can't be read (it is not a file, too large,
+    /// not JSON...); whatever the file holds, nothing is thrown.</summary>
+    private static bool TryLoad(string path, out StandInSettings settings, out string problem)
     {
+        settings = new StandInSettings();
+        problem = "";
         try
         {
-            using JsonDocument document = ContentJson.Parse(path);
+            using JsonDocument document = ContentJson.Parse(path, path);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("(root) must be an object");
-            return FromJson(path, document.RootElement);
+                throw new JsonException("(root) must be an object, not " + document.RootElement.ValueKind.ToString().ToLowerInvariant());
+            settings = FromJson(path, document.RootElement);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ContentException)
         {
-            Log.Error(path + " can't be read, the stand-in services use their defaults: " + e.Message);
-            return new StandInSettings();
+            problem = e.Message;
+            return false;
         }
+    }
+
+    private static StandInSettings Defaulted(string path, string problem)
+    {
+        Log.Error(path + " can't be read, the stand-in services use their defaults: " + problem);
+        return new StandInSettings();
     }
 
     private static StandInSettings LoadOrCreate()
     {
         string path = FilePath;
-        if (!File.Exists(path))
+        if (DataFiles.IsMissing(path))
         {
             try
             {
@@ -160,10 +174,11 @@ public sealed class StandInSettings
     {
         try
         {
+            string path = FilePath;
             var follower = new FileSystemWatcher(AppPaths.DataFolder, FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
-            follower.Changed += (_, _) => Reload();
-            follower.Created += (_, _) => Reload();
-            follower.Renamed += (_, _) => Reload();
+            follower.Changed += (_, _) => Reload(path);
+            follower.Created += (_, _) => Reload(path);
+            follower.Renamed += (_, _) => Reload(path);
             follower.EnableRaisingEvents = true;
             watcher.Value = follower;
         }
@@ -173,13 +188,35 @@ public sealed class StandInSettings
         }
     }
 
-    private static void Reload()
+    /// <summary>Runs on the watcher's thread: nothing may escape it, or later edits would go unseen.</summary>
+    private static void Reload(string path)
     {
-        StandInSettings settings = Load(FilePath);
-        lock (gate)
-            current.Value = settings;
-        ServiceLog.Write("settings", "reloaded", ("forceOffline", settings.ForceOffline));
+        try
+        {
+            // An editor writing in place can be caught half-way: a file that fails is read once more a moment later. One
+            // taken away (an editor's save, or on purpose) gives the defaults until it is back.
+            StandInSettings settings;
+            if (DataFiles.IsMissing(path))
+            {
+                settings = new StandInSettings();
+                Log.Info(path + " is gone; the stand-in services use their defaults until it is back");
+            }
+            else if (!TryLoad(path, out settings, out _))
+            {
+                Thread.Sleep(ReloadRetryMilliseconds);
+                settings = Load(path);
+            }
+            lock (gate)
+                current.Value = settings;
+            ServiceLog.Write("settings", "reloaded", ("forceOffline", settings.ForceOffline));
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "reloading " + path);
+        }
     }
+
+    private const int ReloadRetryMilliseconds = 200;
 
     private static StandInSettings FromJson(string path, JsonElement root)
     {
@@ -207,10 +244,11 @@ public sealed class StandInSettings
             RemoteValues = values,
             NotificationPermission = Choice(path, root, "notificationPermission", defaults.NotificationPermission, "allow", "deny"),
             PermissionSeconds = Seconds(path, root, "permissionSeconds", defaults.PermissionSeconds),
-            OpenedFromNotification = root.TryGetProperty("openedFromNotification", out JsonElement opened) && opened.ValueKind == JsonValueKind.String
-                ? opened.GetString()! : defaults.OpenedFromNotification,
-            ReviewRequest = Text(path, root, "reviewRequest", defaults.ReviewRequest),
-            ReviewLaunch = Text(path, root, "reviewLaunch", defaults.ReviewLaunch),
+            OpenedFromNotification = root.TryGetProperty("openedFromNotification", out JsonElement opened) && opened.ValueKind != JsonValueKind.String
+                ? Wrong(path, "openedFromNotification", "a text (empty for an ordinary launch)", defaults.OpenedFromNotification)
+                : opened.ValueKind == JsonValueKind.String ? opened.GetString()! : defaults.OpenedFromNotification,
+            ReviewRequest = CodeName(path, root, "reviewRequest", defaults.ReviewRequest),
+            ReviewLaunch = CodeName(path, root, "reviewLaunch", defaults.ReviewLaunch),
             RatingDialogSeconds = Seconds(path, root, "ratingDialogSeconds", defaults.RatingDialogSeconds),
             Consent = Choice(path, root, "consent", defaults.Consent, "ask", "accept", "refuse"),
             ConsentRegion = Flag(path, root, "consentRegion", defaults.ConsentRegion),
@@ -221,7 +259,7 @@ public sealed class StandInSettings
             AttributionData = Texts(path, root, "attributionData"),
             DeeplinkData = Texts(path, root, "deeplinkData"),
             AttributionSeconds = Seconds(path, root, "attributionSeconds", defaults.AttributionSeconds),
-            AnalyticsDependencies = Text(path, root, "analyticsDependencies", defaults.AnalyticsDependencies),
+            AnalyticsDependencies = CodeName(path, root, "analyticsDependencies", defaults.AnalyticsDependencies),
         };
     }
 
@@ -239,6 +277,17 @@ public sealed class StandInSettings
         if (!root.TryGetProperty(name, out JsonElement v))
             return fallback;
         return v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text ? text : Wrong(path, name, "a text", fallback);
+    }
+
+    /// <summary>A name as the services give their error codes and statuses ("NoError", "Available"): a letter, then
+    /// letters and digits; free text would be passed on as a code no service has.</summary>
+    private static string CodeName(string path, JsonElement root, string name, string fallback)
+    {
+        string text = Text(path, root, name, fallback);
+        bool isName = text.Length <= 64 && char.IsAsciiLetter(text[0]);
+        foreach (char c in text)
+            isName &= char.IsAsciiLetterOrDigit(c) || c == '_';
+        return isName ? text : Wrong(path, name, "a code name such as " + fallback, fallback);
     }
 
     private static string Choice(string path, JsonElement root, string name, string fallback, params string[] choices)

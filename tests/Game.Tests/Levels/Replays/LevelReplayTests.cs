@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Launch;
+using Game.Levels.Stage;
 using Game.Levels.Character;
 using Game.Levels.Replays;
 using Game.Tests.Support;
@@ -74,6 +75,13 @@ public sealed class LevelReplayTests
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": \"1\", \"release\": true } ] }", "touches[0], field time")]
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1e300, \"release\": true } ] }", "touches[0], field time: expected seconds from 0 to 3600")]
     [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"press\": [0, \"0\"] } ] }", "touches[0], field press")]
+    // Frames so short that a replay's frame count could never reach its end.
+    [InlineData("{ \"level\": 14, \"frameTime\": 1e-9, \"touches\": [] }", "field frameTime: expected seconds from 0.001 to 1")]
+    [InlineData("{ \"level\": 14, \"frameTime\": 1e-300, \"touches\": [] }", "field frameTime: expected seconds from 0.001 to 1")]
+    // What the parser would quietly pass over: a field no replay has, a field given twice (the last would count).
+    [InlineData("{ \"level\": 14, \"speed\": 2, \"touches\": [] }", "replay: unknown field 'speed'")]
+    [InlineData("{ \"level\": 14, \"level\": 3, \"touches\": [] }", "replay: field level: given twice")]
+    [InlineData("{ \"level\": 14, \"touches\": [ { \"time\": 1, \"time\": 9, \"release\": true } ] }", "touches[0], field time: given twice")]
     public void A_bad_replay_file_is_refused_naming_the_place(string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => LevelReplay.Parse(json));
@@ -132,6 +140,42 @@ public sealed class LevelReplayTests
         Assert.Contains(log.Errors, e => e.StartsWith("there is no level " + level, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_replay_whose_touches_cant_be_played_ends_when_its_time_is_up_and_says_why()
+    {
+        using var log = new LogCapture();
+        var replay = new LevelReplay(14, LevelReplay.DefaultFrameTime, [new ReplayTouch(60, ReplayTouchKind.Press, Vector2.Zero, false)]);
+        // The level loses its level camera as soon as it has one: its touches have no screen to land on.
+        using var launch = GameLaunch.Start(new LaunchOptions
+        {
+            ContentRoot = GameRun.Content,
+            Replay = replay,
+            BeforeScene = runtime => runtime.AddSystem(new CameraDropper()),
+        });
+        launch.RunHeadless(3 * ReplayPlayer.GraceFrames, realTime: false);
+
+        Assert.True(launch.IsOver);
+        Assert.Equal(1, launch.ExitCode());
+        Assert.Contains(log.Errors, e => e.Contains("the level has no level camera", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_started_from_a_scene_without_the_main_menu_ends_the_run_as_failed()
+    {
+        using var log = new LogCapture();
+        using var launch = GameLaunch.Start(new LaunchOptions
+        {
+            ContentRoot = GameRun.Content,
+            Scene = "Bare",
+            SceneText = "{ \"objects\": [] }",
+            Replay = new LevelReplay(3, LevelReplay.DefaultFrameTime, []),
+        });
+        launch.RunHeadless(3 * DirectLevelStart.MainMenuFrames, realTime: false);
+
+        Assert.True(launch.IsFatal);
+        Assert.Contains(log.Errors, e => e.Contains("the main menu did not come up", StringComparison.Ordinal));
+    }
+
     private static string Summary(LevelReplay replay) =>
         string.Join(" ", replay.Touches.Where(t => t.Kind != ReplayTouchKind.Move).Select(t => t.Kind + "@" + t.Frame));
 
@@ -142,5 +186,10 @@ public sealed class LevelReplayTests
         using var launch = GameLaunch.Start(new LaunchOptions { ContentRoot = GameRun.Content, Replay = replay, RecordFolder = recordFolder });
         launch.RunHeadless(60 * 60, realTime: false);
         return (launch.Replay!.IsPassed, PlayerBody.Position, [.. log.Errors], launch.Recorder?.Written);
+    }
+
+    private sealed class CameraDropper : EngineSystem
+    {
+        public override void Frame() => LevelCamera.Camera?.SceneObject.Destroy();
     }
 }

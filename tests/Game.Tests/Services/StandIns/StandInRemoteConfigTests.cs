@@ -1,4 +1,5 @@
 using Game.Services.StandIns;
+using Game.Tests.Support;
 using System.Text.Json;
 
 namespace Game.Tests.Services.StandIns;
@@ -27,5 +28,18 @@ public sealed class StandInRemoteConfigTests
     public void A_value_of_the_wrong_type_or_a_missing_one_gives_the_default(string json, float value)
     {
         Assert.Equal(value, Fetched(json).GetFloat("InterstitialCooldown", 60f));
+    }
+
+    [Theory]
+    [InlineData("2.5")]
+    [InlineData("1e10")]
+    public void A_number_that_is_no_whole_int_for_an_int_key_gives_the_default_and_a_warning_naming_the_key(string value)
+    {
+        using var data = new DataFolderScope();
+        using var log = new LogCapture();
+
+        Assert.Equal(23, Fetched("{ \"RateAppAfterLevel\": " + value + " }").GetInt("RateAppAfterLevel", 23));
+
+        Assert.Contains("remoteValues.RateAppAfterLevel is " + value + ", not a whole number", Assert.Single(log.Lines, l => l.Level == Engine.Core.LogLevel.Warning).Message);
     }
 }

@@ -27,7 +27,7 @@ public sealed class Level16AquariumPlug : LevelObject
     public SceneObject? flowEffector;
     public SceneObject? flowAnimation;
     public Transform? waterTransform;
-    public FixedJoint? candyJoint;
+    [Required] public FixedJoint? candyJoint;
     public ShapeRenderer? backWaterSprite;
     public ShapeRenderer? floorWaterSprite;
     public SceneObject? leftStop;

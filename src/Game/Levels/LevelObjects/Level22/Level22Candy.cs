@@ -32,6 +32,8 @@ public sealed class Level22Candy : LevelObject
     public RigidBody? candyBody;
     public ShapeRenderer? candySprite;
     public ShapeRenderer? glanceSprite;
+    /// <summary>The disguise's own picture: it fades as the candy wakes, so only the candy is left on the ledge.</summary>
+    public ShapeRenderer? disguiseSprite;
 
     private RigidBody? body;
     private bool done;
@@ -75,6 +77,7 @@ public sealed class Level22Candy : LevelObject
             candyBody.Simulated = true;
         candySprite?.TweenAlpha(1f, RevealSeconds);
         glanceSprite?.TweenAlpha(1f, RevealSeconds);
+        disguiseSprite?.TweenAlpha(0f, RevealSeconds);
         SoundManager.Current.Play(Level22Sounds.Magic);
         Run(Surprise);
     }

@@ -59,13 +59,14 @@ public sealed class Level22Tests
     }
 
     [Fact]
-    public void The_reveal_wakes_the_candy_in_the_disguise_place_and_cuts_the_sleepy_voice_off()
+    public void The_reveal_wakes_the_candy_in_the_disguise_place_fades_the_disguise_and_cuts_the_sleepy_voice_off()
     {
         using var level = LevelFixture.Shipped("Level22");
         level.Seconds(16.1);
         Assert.True(SoundManager.Current.IsPlaying("SleepLalala"));
         Assert.False(Candy.Body!.Simulated);
         Assert.Equal(0f, Alpha(level, "/Candy/Picture"), 3);
+        Assert.Equal(1f, Alpha(level, "/SleepingCandy"), 3);
         using var sounds = new SoundLog();
 
         LevelEvents.BounceHit(Disguise(level));
@@ -83,6 +84,7 @@ public sealed class Level22Tests
         level.Seconds(0.5);
         Assert.Equal(1f, Alpha(level, "/Candy/Picture"), 3);
         Assert.Equal(1f, Alpha(level, "/Candy/Picture/Glance"), 3);
+        Assert.Equal(0f, Alpha(level, "/SleepingCandy"), 3);
 
         // Once only: another bounce does nothing.
         LevelEvents.BounceHit(Disguise(level));

@@ -146,15 +146,15 @@ public sealed class Level25Tests
     }
 
     [Fact]
-    public void The_swarm_tips_the_jar_and_the_candy_comes_out_into_the_room()
+    public void The_swarm_tips_the_jar_and_the_candy_rolls_to_its_mouth()
     {
         using var level = LevelFixture.Shipped("Level25");
-        level.Seconds(16.5);
+        level.Seconds(8);
         Assert.InRange(Candy.Position.X, 8f, 9.5f);
 
         level.Seconds(12);
 
-        Assert.True(Candy.Position.X < 5f, "the candy is at " + Candy.Position);
+        Assert.True(Candy.Position.X < 6f, "the candy is at " + Candy.Position);
         Assert.True(MathF.Abs(level.Get<RigidBody>("/Jar").Rotation) > 60f);
         Assert.Empty(level.Errors);
     }

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Graphics;
 using Engine.Physics;
 using Game.Input;
 using Game.Levels.Character;
@@ -67,6 +68,27 @@ public sealed class Level3Tests
         Assert.Single(yawns);
         Assert.InRange(yawns[0], wakeAt - 0.05, wakeAt + 0.1);
         Assert.False(SoundManager.Current.IsPlaying("SleepZzz"));
+    }
+
+    // The shipped scene's sleep: the snore and the sleeping pose last until the wake-up, which ends both.
+    [Theory]
+    [InlineData(2.5)]
+    [InlineData(-1)]
+    public void The_shipped_character_sleeps_until_the_wake_up_and_not_after(double launchAt)
+    {
+        using var level = LevelFixture.Shipped("Level3");
+        var sprite = level.Get<SpriteAnimator>("/Player/Character/Picture/Sprite");
+        double wakeAt = launchAt > 0 ? launchAt : 3.5;
+        level.Seconds(wakeAt - 0.15);
+        Assert.Equal("SleepZzzAsleep", sprite.CurrentClipName);
+        Assert.True(SoundManager.Current.IsPlaying("SleepZzz"));
+
+        if (launchAt > 0)
+            level.Press(new Vector2(-2, 3.6f));
+        level.Seconds(0.4);
+
+        Assert.False(SoundManager.Current.IsPlaying("SleepZzz"));
+        Assert.Equal("RandomYawn", sprite.CurrentClipName);
     }
 
     [Fact]
