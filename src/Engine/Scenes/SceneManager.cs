@@ -47,13 +47,13 @@ public sealed class SceneManager : EngineSystem
     public SceneOperation LoadSceneAsync(string name)
     {
         var operation = new SceneOperation(name);
-        string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
         try
         {
+            string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
             Scene scene = SceneLoader.LoadFile(runtime, name, path);
             toWake.Add((scene, operation));
         }
-        catch (SceneLoadException e)
+        catch (Exception e) when (e is SceneLoadException or ContentException)
         {
             Log.Error("scene " + name + " was not loaded: " + e.Message);
             failed.Add((operation, e.Message));

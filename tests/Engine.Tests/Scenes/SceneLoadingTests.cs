@@ -175,6 +175,16 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_name_that_leads_out_of_the_content_folder_is_refused_not_read()
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(host.LoadScene("../../../../tmp/elsewhere"));
+
+        Assert.Contains("'scenes/../../../../tmp/elsewhere.scene.json' is outside the content folder", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_refused_scene_wakes_nothing()
     {
         Recorder.Journal.Clear();
