@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Levels.Emotions;
+using Game.Levels.Objects;
 using Game.Levels.Stage;
 
 namespace Game.Levels.LevelObjects.Level36;
@@ -48,7 +49,7 @@ public sealed class Level36Candy : LevelObject
 
     private async Task Splash()
     {
-        SoundManager.Current.Play(Level36Sounds.WaterOut);
+        SoundManager.Current.Play(ObjectSounds.WaterOut);
         if (!await WaitScaled(UfffDelaySeconds))
             return;
         EmbededPhysicalUfff.Play();

@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Physics;
 using Game.Levels.Character;
 using Game.Levels.LevelObjects.Level36;
+using Game.Levels.Objects;
 using Game.Tests.Support;
 using System.Numerics;
 
@@ -86,7 +87,7 @@ public sealed class Level36SeaTests
         }
         level.Seconds(0.5);
 
-        Assert.Equal(1, sounds.Count(Level36Sounds.WaterOut));
+        Assert.Equal(1, sounds.Count(ObjectSounds.WaterOut));
     }
 
     [Theory]
