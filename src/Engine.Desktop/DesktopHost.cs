@@ -69,6 +69,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.Present();
         UpdateScreenSize();
         mouseStream = Input.SdlMouseEvents.Start();
+        // While the first scenes load and the menus show, so the first level finds the physics ready.
+        Engine.Physics.PhysicsWarmUp.Start();
         foreach (IDesktopModule module in modules)
         {
             try

@@ -3,6 +3,7 @@ using Engine.Desktop;
 using Engine.Preferences;
 using Game.Desktop;
 using Game.Launch;
+using System.Runtime.InteropServices;
 
 CommandLine? options = CommandLine.Parse(args, out string? problem);
 if (options is null)
@@ -14,6 +15,17 @@ if (options is null)
 
 using (GameLaunch launch = GameLaunch.Start(options.ToLaunchOptions()))
 {
+    // Told to stop (Ctrl+C, a kill), the run ends as if its window closed: the last save flushed, a headless run's
+    // own store folder removed.
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
+    void StopOnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        Log.Info("stopping on " + signal.Signal);
+        launch.RequestStop();
+    }
+
     if (launch.Host is not null)
         // Without a fixed delta (or a replay's own) and a frame count, the headless loop keeps real time.
         launch.RunHeadless(options.Frames, realTime: options.FixedDelta is null && options.Frames is null && launch.Replay is null && !options.Record);

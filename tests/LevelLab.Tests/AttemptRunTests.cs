@@ -13,7 +13,7 @@ public class AttemptRunTests
         JobResult r = AttemptRun.Play(new Job(1, 8, replay, 20 * 60));
 
         Assert.True(r.Won);
-        Assert.Equal(1, r.Presses);
+        Assert.Equal(System.Text.RegularExpressions.Regex.Count(replay, "\"press\""), r.Presses);
         Assert.InRange(r.WinFrame, 1, 20 * 60);
         Assert.Empty(r.Faults);
         Assert.NotNull(r.Start);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Scenes;
 using Game.Flow;
 using Game.Launch;
 
@@ -16,6 +17,9 @@ internal sealed class GamePlay : IDisposable
     {
         launch = GameLaunch.Start(new LaunchOptions { ScreenSize = (1280, 720) });
         graphics = GraphicsSystem.Of(launch.Runtime);
+        // Levels load as in the window: spread over frames, the physics warmed while the menu shows.
+        launch.Runtime.Scenes.LoadsInSlices = true;
+        Engine.Physics.PhysicsWarmUp.Start();
     }
 
     public Engine.Hosting.HeadlessHost Host => launch.Host!;

@@ -38,13 +38,17 @@ internal static class Pictures
     {
         const int column = 24, left = 70, top = 40, barsHigh = 200, cell = 18, scale = 2;
         int gridTop = top + barsHigh + 40;
-        int width = left + levels.Count * column + 20;
+        const string title = "WIN % OF ALL ATTEMPTS (GREEN), SKIPS (ORANGE), FAULTS (RED)";
+        const string legend = "ROWS: SHOTS IN THE ATTEMPT. COLUMNS: LEVELS. GREY: NONE WON. 99 MEANS 99 TO 100.";
+        // Wide enough for its words however few levels it shows.
+        int width = Math.Max(left + levels.Count * column, left + Raster.TextWidth(legend, scale)) + 20;
         int height = gridTop + maxShots * cell + 70;
         var r = new Raster(width, height, Back);
-        // The bars' scale: the first of these that holds the best level, so low rates still read.
+        // The bars' scale: the first of these that holds the best level (whole percents at each quarter), so low rates
+        // still read.
         double best = levels.Select(l => l.Attempts == 0 ? 0 : (double)l.Wins / l.Attempts).DefaultIfEmpty(0).Max();
-        int full = new[] { 5, 10, 25, 50, 100 }.First(p => p >= best * 100 || p == 100);
-        r.Text(left, 10, "WIN % OF ALL ATTEMPTS (GREEN), SKIPS (ORANGE), FAULTS (RED)", scale, Ink);
+        int full = new[] { 4, 8, 20, 40, 100 }.First(p => p >= best * 100 || p == 100);
+        r.Text(left, 10, title, scale, Ink);
         for (int q = 0; q <= 4; q++)
         {
             int y = top + barsHigh - q * barsHigh / 4;
@@ -90,7 +94,7 @@ internal static class Pictures
                 r.Text(x + (column - Raster.TextWidth(value, 1)) / 2 + 1, y + 6, value, 1, rate > 0.3 ? Back : Ink);
             }
         }
-        r.Text(left, gridTop + maxShots * cell + 12, "ROWS: SHOTS IN THE ATTEMPT. COLUMNS: LEVELS. GREY: NONE WON. 99 MEANS 99 TO 100.", scale, Dim);
+        r.Text(left, gridTop + maxShots * cell + 12, legend, scale, Dim);
         return r;
     }
 

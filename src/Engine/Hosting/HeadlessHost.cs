@@ -18,6 +18,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime();
         if (contentRoot is not null)
             ContentPaths.Root = contentRoot;
+        // Same inputs, same frames: a load is never spread by how long a worker or a slice happened to take.
+        Runtime.Scenes.LoadsInSlices = false;
         // Headless runs never touch the player's saves: a fresh store each, unless a test keeps one across hosts.
         if (preferencesFile is null)
         {

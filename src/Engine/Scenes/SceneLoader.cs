@@ -42,11 +42,26 @@ internal sealed class SceneLoader
     private readonly Stack<string> prefabStack = new();
     private readonly List<(HashSet<string> Names, string Where)> removals = [];
     private int objectCount;
+    private JsonDocument? doc;
+    private JsonElement.ArrayEnumerator roots;
+    private string file = "";
+    private readonly List<SceneObject> last = [];
+    private string? template;
 
     private SceneLoader(Scene scene) => this.scene = scene;
 
     /// <summary>Reads a scene file into a new scene that has not woken yet.</summary>
     public static Scene LoadFile(Runtime runtime, string name, string path)
+    {
+        var (file, doc) = ReadFile(path);
+        return Build(runtime, name, file, doc);
+    }
+
+    public static Scene LoadText(Runtime runtime, string name, string file, string json) => Build(runtime, name, file, Parse(file, json));
+
+    /// <summary>Reads and parses a scene file, and nothing more: safe off the frame thread. The caller builds it with
+    /// <see cref="Begin"/>.</summary>
+    public static (string File, JsonDocument Doc) ReadFile(string path)
     {
         string text;
         try
@@ -57,44 +72,79 @@ internal sealed class SceneLoader
         {
             throw new SceneLoadException(ContentJson.Name(path) + ": " + (e is FileNotFoundException or DirectoryNotFoundException ? "no such scene file" : e.Message));
         }
-        return LoadText(runtime, name, ContentJson.Name(path), text);
+        string file = ContentJson.Name(path);
+        return (file, Parse(file, text));
     }
 
-    public static Scene LoadText(Runtime runtime, string name, string file, string json)
+    /// <summary>A scene built from <paramref name="doc"/> root object by root object (<see cref="BuildNext"/>), so the
+    /// work can spread over frames; <see cref="End"/> checks it whole. Takes the document and disposes it.</summary>
+    public static SceneLoader Begin(Runtime runtime, string name, string file, JsonDocument doc)
     {
-        var scene = new Scene(name, runtime);
-        var loader = new SceneLoader(scene);
-        using JsonDocument doc = Parse(file, json);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new SceneLoadException(file + ": expected an object with an \"objects\" list");
-        foreach (JsonProperty p in root.EnumerateObject())
+        var loader = new SceneLoader(new Scene(name, runtime)) { doc = doc, file = file };
+        try
         {
-            if (p.Name != "objects")
-                loader.errors.Add(file + ": unknown field '" + p.Name + "'");
-        }
-        var last = new List<SceneObject>();
-        string? template = null;
-        foreach (JsonElement element in objects.EnumerateArray())
-        {
-            if (TemplateOf(element) is { } placed)
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
+                throw new SceneLoadException(file + ": expected an object with an \"objects\" list");
+            foreach (JsonProperty p in root.EnumerateObject())
             {
-                if (template is null)
-                    loader.BuildTemplate(element, placed, file, last);
-                else
-                    loader.errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
-                template ??= placed;
-                continue;
+                if (p.Name != "objects")
+                    loader.errors.Add(file + ": unknown field '" + p.Name + "'");
             }
-            SceneObject? obj = loader.BuildObject(element, file, parent: null, prefabRoot: null, "");
-            if (obj is not null)
-                scene.AddRoot(obj);
+            loader.roots = objects.EnumerateArray();
         }
-        foreach (SceneObject obj in last)
-            scene.AddRoot(obj);
-        loader.Finish();
-        return scene;
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return loader;
     }
+
+    /// <summary>Builds the next root object (or the scene's template); false when none is left.</summary>
+    public bool BuildNext()
+    {
+        if (doc is null || !roots.MoveNext())
+            return false;
+        JsonElement element = roots.Current;
+        if (TemplateOf(element) is { } placed)
+        {
+            if (template is null)
+                BuildTemplate(element, placed, file, last);
+            else
+                errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
+            template ??= placed;
+            return true;
+        }
+        SceneObject? obj = BuildObject(element, file, parent: null, prefabRoot: null, "");
+        if (obj is not null)
+            scene.AddRoot(obj);
+        return true;
+    }
+
+    /// <summary>Builds what is left and checks the scene: its references, its components' own checks.</summary>
+    public Scene End()
+    {
+        try
+        {
+            while (BuildNext())
+            {
+            }
+            // What the template places after the scene's own objects.
+            foreach (SceneObject obj in last)
+                scene.AddRoot(obj);
+            last.Clear();
+            Finish();
+            return scene;
+        }
+        finally
+        {
+            doc?.Dispose();
+            doc = null;
+        }
+    }
+
+    private static Scene Build(Runtime runtime, string name, string file, JsonDocument doc) => Begin(runtime, name, file, doc).End();
 
     /// <summary>Builds a prefab instance for code at run time; it wakes when attached to a woken scene.</summary>
     public static SceneObject Instantiate(Scene scene, string prefabName, Transform? parent)

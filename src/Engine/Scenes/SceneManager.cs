@@ -10,6 +10,23 @@ public sealed class SceneManager : EngineSystem
     private readonly List<(Scene Scene, SceneOperation Operation)> toWake = [];
     private readonly List<(Scene Scene, SceneOperation Operation)> toUnload = [];
     private readonly List<(SceneOperation Operation, string Error)> failed = [];
+    private readonly List<SlicedLoad> sliced = [];
+    private readonly System.Diagnostics.Stopwatch sliceClock = new();
+
+    /// <summary>Whether <see cref="LoadSceneInSlices"/> slices; off, it loads as <see cref="LoadSceneAsync"/> does, so a
+    /// run on a manual clock gets the same frames every time.</summary>
+    public bool LoadsInSlices { get; set; } = true;
+
+    /// <summary>What a load in slices may take of a frame; a root object started is finished, so it can run over.</summary>
+    public static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(3);
+
+    private sealed class SlicedLoad(string name, SceneOperation operation, Task<(string File, System.Text.Json.JsonDocument Doc)> read)
+    {
+        public readonly string Name = name;
+        public readonly SceneOperation Operation = operation;
+        public readonly Task<(string File, System.Text.Json.JsonDocument Doc)> Read = read;
+        public SceneLoader? Loader;
+    }
 
     internal SceneManager(Runtime runtime) => this.runtime = runtime;
 
@@ -30,17 +47,30 @@ public sealed class SceneManager : EngineSystem
     public SceneOperation LoadSceneAsync(string name)
     {
         var operation = new SceneOperation(name);
-        string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
         try
         {
+            string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
             Scene scene = SceneLoader.LoadFile(runtime, name, path);
             toWake.Add((scene, operation));
         }
-        catch (SceneLoadException e)
+        catch (Exception e) when (e is SceneLoadException or ContentException)
         {
             Log.Error("scene " + name + " was not loaded: " + e.Message);
             failed.Add((operation, e.Message));
         }
+        return operation;
+    }
+
+    /// <summary>Like <see cref="LoadSceneAsync"/>, for a scene that must not hold up a frame (a level): the file is read
+    /// and parsed on a worker, its objects are built a few each frame within <see cref="SliceBudget"/>, and it wakes
+    /// in the frame after the last is built.</summary>
+    public SceneOperation LoadSceneInSlices(string name)
+    {
+        if (!LoadsInSlices)
+            return LoadSceneAsync(name);
+        var operation = new SceneOperation(name);
+        string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
+        sliced.Add(new SlicedLoad(name, operation, Task.Run(() => SceneLoader.ReadFile(path))));
         return operation;
     }
 
@@ -81,6 +111,39 @@ public sealed class SceneManager : EngineSystem
         return operation;
     }
 
+    // The first load in slices takes this frame's budget; the next waits its turn. A finished build wakes next frame.
+    private void BuildSlices()
+    {
+        SlicedLoad load = sliced[0];
+        if (!load.Read.IsCompleted)
+            return;
+        sliceClock.Restart();
+        try
+        {
+            if (load.Loader is null)
+            {
+                var (file, doc) = load.Read.GetAwaiter().GetResult();
+                load.Loader = SceneLoader.Begin(runtime, load.Name, file, doc);
+            }
+            while (sliceClock.Elapsed < SliceBudget)
+            {
+                if (!load.Loader.BuildNext())
+                {
+                    Scene scene = load.Loader.End();
+                    sliced.RemoveAt(0);
+                    toWake.Add((scene, load.Operation));
+                    return;
+                }
+            }
+        }
+        catch (SceneLoadException e)
+        {
+            sliced.RemoveAt(0);
+            Log.Error("scene " + load.Name + " was not loaded: " + e.Message);
+            failed.Add((load.Operation, e.Message));
+        }
+    }
+
     /// <summary>Destroys every loaded scene at once, last loaded first, as when the run ends.</summary>
     internal void UnloadAllNow()
     {
@@ -89,14 +152,22 @@ public sealed class SceneManager : EngineSystem
         toWake.Clear();
         toUnload.Clear();
         failed.Clear();
+        sliced.Clear();
     }
 
     /// <summary>Runs the loads and unloads asked for before this frame began; what their completions ask for waits
     /// for the next frame, so a scene never wakes in a frame whose time was measured before it was asked for.</summary>
     public override void BeginFrame()
     {
-        if (toUnload.Count == 0 && toWake.Count == 0 && failed.Count == 0)
-            return;
+        if (toUnload.Count > 0 || toWake.Count > 0 || failed.Count > 0)
+            RunQueued();
+        // After this frame's wakes, so a scene whose last slice is built now wakes in the next frame, not this one.
+        if (sliced.Count > 0)
+            BuildSlices();
+    }
+
+    private void RunQueued()
+    {
         var unloads = toUnload.ToArray();
         var wakes = toWake.ToArray();
         var failures = failed.ToArray();

@@ -277,7 +277,7 @@ public sealed class GameManager : Component
     {
         TimeManager.Pause();
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
-        var load = await Runtime.Current.Scenes.LoadSceneAsync("Level" + scene.ToString(CultureInfo.InvariantCulture));
+        var load = await Runtime.Current.Scenes.LoadSceneInSlices("Level" + scene.ToString(CultureInfo.InvariantCulture));
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
         if (!load.Succeeded)
         {

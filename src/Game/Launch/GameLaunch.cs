@@ -20,6 +20,7 @@ public sealed class GameLaunch : IDisposable
 {
     private readonly DirectLevelStart? levelStart;
     private readonly FlowEventScript? script;
+    private volatile bool stopAsked;
     private readonly SceneOperation? firstScene;
     private readonly Task spritesRead;
     private readonly bool fatal;
@@ -139,8 +140,12 @@ public sealed class GameLaunch : IDisposable
     /// <summary>A load the run can't go on without failed: the replay file, the first scene, a level, the level asked for.</summary>
     public bool IsFatal => fatal || levelLoadFailed || firstScene is { IsDone: true, Succeeded: false } || levelStart is { Failed: true };
 
-    /// <summary>Whether the run should stop: its replay is over or it can't go on.</summary>
-    public bool IsOver => IsFatal || Replay is { IsOver: true };
+    /// <summary>Whether the run should stop: its replay is over, it can't go on, or it was asked to stop.</summary>
+    public bool IsOver => IsFatal || Replay is { IsOver: true } || stopAsked;
+
+    /// <summary>Ends the run at the end of its frame, as a window's close would (the process was told to stop); any
+    /// thread may ask.</summary>
+    public void RequestStop() => stopAsked = true;
 
     public static GameLaunch Start(LaunchOptions options) => new(options);
 

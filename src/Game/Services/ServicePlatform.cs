@@ -12,7 +12,8 @@ public static class ServicePlatform
     private static readonly RunStatic<IRemoteConfig?> remoteConfig = new();
     private static readonly RunStatic<INotificationCenter?> notifications = new();
     private static readonly RunStatic<IStoreReview?> storeReview = new();
-    private static readonly RunStatic<IAdNetwork?> adNetwork = new();
+    // The stand-in's banner refreshes on a timer, which would keep the run that made it alive and answering.
+    private static readonly RunStatic<IAdNetwork?> adNetwork = new() { DisposesValue = true };
     private static readonly RunStatic<IAttributionService?> attribution = new();
     private static readonly RunStatic<IAppAnalytics?> appAnalytics = new();
     private static readonly RunStatic<IGameAnalytics?> gameAnalytics = new();

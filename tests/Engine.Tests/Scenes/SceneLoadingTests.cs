@@ -175,6 +175,16 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_name_that_leads_out_of_the_content_folder_is_refused_not_read()
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(host.LoadScene("../../../../tmp/elsewhere"));
+
+        Assert.Contains("'scenes/../../../../tmp/elsewhere.scene.json' is outside the content folder", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_refused_scene_wakes_nothing()
     {
         Recorder.Journal.Clear();
@@ -366,6 +376,54 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.True(reload.Succeeded);
         Assert.Equal(["Level1"], host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_slices_wakes_whole_in_a_frame_after_its_last_object_was_built()
+    {
+        var objects = string.Join(", ", Enumerable.Range(0, 200).Select(i =>
+            "{ \"prefab\": \"Ball\", \"name\": \"Ball" + i + "\", \"position\": [" + i + ", 0] }"));
+        File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), "{ \"objects\": [ " + objects + " ] }");
+        Recorder.Journal.Clear();
+        host.Runtime.Scenes.LoadsInSlices = true;
+
+        var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
+        int frames = 0;
+        for (var readBy = DateTime.UtcNow.AddSeconds(30); !op.IsDone && DateTime.UtcNow < readBy; frames++)
+        {
+            // Nothing of it is loaded or awake before it wakes whole.
+            Assert.Empty(host.Runtime.Scenes.LoadedScenes);
+            host.Step();
+        }
+
+        Assert.True(op.Succeeded);
+        Assert.True(frames >= 2, "the read happens off the frame and the wake comes a frame after the build");
+        Scene level = Assert.Single(host.Runtime.Scenes.LoadedScenes);
+        Assert.Equal(200, level.RootObjects.Count);
+        Assert.Equal(new Vector2(199, 0), level.Find("Ball199")!.Transform.Position);
+        // References inside each instance resolve as in a load at once.
+        Assert.Same(level.Find("Ball7/Marker")!.Transform, level.Find("Ball7")!.GetComponent<FieldHolder>()!.target);
+    }
+
+    [Theory]
+    [InlineData(null, "content/scenes/Level1.scene.json: no such scene file")]
+    [InlineData("{ \"objects\": [ { \"name\": ", "content/scenes/Level1.scene.json")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\" }, { \"prefab\": \"Nope\" } ] }", "Nope")]
+    public void A_scene_that_fails_in_slices_fails_the_operation_leaves_nothing_and_is_logged(string? json, string expected)
+    {
+        if (json is not null)
+            File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), json);
+        using var log = new LogCapture();
+        host.Runtime.Scenes.LoadsInSlices = true;
+
+        var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
+        for (var readBy = DateTime.UtcNow.AddSeconds(30); !op.IsDone && DateTime.UtcNow < readBy;)
+            host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.False(op.Succeeded);
+        Assert.Empty(host.Runtime.Scenes.LoadedScenes);
+        Assert.Contains(log.Errors, e => e.Contains("scene Level1 was not loaded") && e.Contains(expected));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Game.Services.StandIns;
 /// system's form does), a full-window "Ad" card over everything for each interstitial and a strip along the top for the
 /// banner, with loads, closes and payments answered on worker threads as a real network answers. Keys are never written
 /// anywhere; ad units only masked.</summary>
-public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
+public sealed class StandInAdNetwork(bool interactive) : IAdNetwork, IDisposable
 {
     private const string Service = "ads";
     private const string ConsentFile = "ad-consent.txt";
@@ -197,8 +197,16 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
             bannerStrip = Prefabs.Instantiate(BannerPrefab, Vector2.Zero, layer.Transform);
     }
 
+    /// <summary>Stops the banner's refreshes, when the run ends.</summary>
+    public void Dispose()
+    {
+        Interlocked.Exchange(ref bannerRefresh, null)?.Dispose();
+    }
+
     private void LoadBanner(string adUnitId)
     {
+        if (Volatile.Read(ref bannerRefresh) is null)
+            return;
         StandInSettings settings = StandInSettings.Current;
         if (!ServicePlatform.Reachability.IsReachable)
         {
@@ -212,7 +220,14 @@ public sealed class StandInAdNetwork(bool interactive) : IAdNetwork
             BannerLoaded(adUnitId, info);
             BannerRevenuePaid(adUnitId, info);
         }
-        bannerRefresh?.Change(bannerRefreshSeconds * 1000, Timeout.Infinite);
+        try
+        {
+            Volatile.Read(ref bannerRefresh)?.Change(bannerRefreshSeconds * 1000, Timeout.Infinite);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The run ended while this refresh ran.
+        }
     }
 
     private void Finish(string answer, StandInSettings settings, bool store = false)

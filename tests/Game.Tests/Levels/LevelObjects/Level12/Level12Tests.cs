@@ -89,16 +89,23 @@ public sealed class Level12Tests
     }
 
     [Fact]
-    public void With_its_sides_gone_the_candy_rolls_out_of_the_cart()
+    public void With_its_sides_gone_the_candy_stays_in_the_cart_open_towards_the_crate()
     {
         using var level = Shop();
-        float inside = Game.Levels.Character.Candy.Position.X;
         for (int n = 1; n <= 5; n++)
             Hit(level, n);
 
         level.Seconds(3);
 
-        Assert.True(Game.Levels.Character.Candy.Position.X < inside - 1.5f);
+        // Tilted towards the stand, the cart keeps the candy under the shelf, with nothing left between it and the
+        // crate's top.
+        Vector2 candy = Game.Levels.Character.Candy.Position;
+        float crateRight = level.Scene.Find("/Crate")!.Transform.Position.X + 0.6f;
+        float standLeft = level.Scene.Find("/Stand")!.Transform.Position.X - 1.35f;
+        float shelfBottom = level.Scene.Find("/Shelf")!.Transform.Position.Y - 0.125f;
+        Assert.InRange(candy.X, crateRight + 1f, standLeft - 0.47f);
+        Assert.True(candy.Y + 0.47f < shelfBottom, "the candy is not under the shelf at " + candy);
+        Assert.True(Game.Levels.Character.Candy.Body!.Velocity.Length() < 0.1f, "the candy still moves");
     }
 
     [Fact]
