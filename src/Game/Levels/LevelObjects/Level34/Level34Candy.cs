@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
 using Engine.Physics.Joints;
@@ -21,6 +22,9 @@ public sealed class Level34Candy : LevelObject
     public const int FreeSortingOrder = 4;
     public const float JumpSoundDelaySeconds = 0.3f;
     public const float TriumphDelaySeconds = 0.5f;
+    /// <summary>Caged, the candy is on a layer that passes through the wheel and the walls; out, it is back among the
+    /// level's bodies and lands on the ground.</summary>
+    public const string FreeLayer = "Default";
 
     public BorderOffset? rightBorderOffset;
     public ShapeRenderer? candySprite;
@@ -54,6 +58,7 @@ public sealed class Level34Candy : LevelObject
             glanceSprite.SortingOrder = FreeSortingOrder + 1;
         if (fixedJoint is not null)
             fixedJoint.Enabled = false;
+        SceneObject.Layer = Layers.NameToLayer(FreeLayer);
         if (body is not null)
         {
             Vector2 p = body.Position;

@@ -139,7 +139,7 @@ public sealed class Level34Tests
 
         // Out of the cabin and down through the wheel to the ground.
         level.Seconds(2);
-        Assert.True(body.Position.Y < -2.3f, "the candy fell to the ground, at " + body.Position);
+        Assert.InRange(body.Position.Y, -3.0f, -2.3f);
         Assert.True(body.Position.X < 9.8f - Candy.Radius + 0.01f);
         _ = Wheel(level).Play();
         level.Seconds(4);
