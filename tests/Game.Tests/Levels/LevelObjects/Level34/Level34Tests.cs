@@ -14,15 +14,22 @@ namespace Game.Tests.Levels.LevelObjects.Level34;
 /// doors that open once it is at rest, the candy let out only low inside the fair, and the electric field.</summary>
 public sealed class Level34Tests
 {
-    // The candy's cabin starts 40 degrees below the right of the hub and goes round at 5 degrees a second; a stop
-    // adds 7.5 degrees. Stopping at these times leaves it at rest in each zone.
-    private const double StopHighAt = 43;       // at rest about 97 degrees: over the top of the view
-    private const double StopRightAt = 60;      // at rest about -2 degrees: past the right wall
-    private const double StopOutsideNearAt = 56.5; // at rest about 30 degrees: just past the right wall
+    // The candy's cabin starts 40 degrees below the right of the hub and goes round clockwise at 5 degrees a second;
+    // a stop adds 7.5 degrees. Stopped at this time it comes to rest at the top, too high to let the candy out.
+    private const double StopHighAt = 44.5;
+    // A right wall this far in leaves the candy's cabin past it at the start.
+    private const float NearRightWallX = 7f;
 
-    private static LevelFixture Fair()
+    private static LevelFixture Fair(float? rightWallX = null)
     {
-        var level = LevelFixture.Shipped("Level34");
+        string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "scenes", "Level34.scene.json"));
+        if (rightWallX is float x)
+        {
+            const string overrides = "\"overrides\": [";
+            int at = json.IndexOf(overrides, StringComparison.Ordinal) + overrides.Length;
+            json = json.Insert(at, "{ \"path\": \"SideBorders/RightSideBorder\", \"position\": [" + x.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", 0] },");
+        }
+        var level = new LevelFixture(json, "Level34");
         // Past the character's start, so that it is idle and plays what it is asked to.
         level.Seconds(1.5);
         return level;
@@ -149,11 +156,12 @@ public sealed class Level34Tests
     }
 
     [Theory]
-    [InlineData(StopHighAt)]
-    [InlineData(StopRightAt)]
-    public void Misses_go_silent_then_sad_and_grumpy_by_turns(double stopAt)
+    // Where the cabin comes to rest: at the top of the wheel, or past a right wall moved in.
+    [InlineData(StopHighAt, null)]
+    [InlineData(1.5, NearRightWallX)]
+    public void Misses_go_silent_then_sad_and_grumpy_by_turns(double stopAt, float? rightWallX)
     {
-        using var level = Fair();
+        using var level = Fair(rightWallX);
         level.Seconds(stopAt - 1.5);
         using var sounds = new SoundLog();
         string[] moods = ["SadOhh", "AngryGrump"];
@@ -176,8 +184,7 @@ public sealed class Level34Tests
     [Fact]
     public void Open_doors_let_the_candy_out_as_soon_as_the_cabin_swings_inside()
     {
-        using var level = Fair();
-        level.Seconds(StopOutsideNearAt - 1.5);
+        using var level = Fair(NearRightWallX);
         StopAndSettle(level);
         Level34Candy candy = CagedCandy(level);
         Assert.False(candy.IsVisible);
@@ -191,6 +198,8 @@ public sealed class Level34Tests
         }
 
         Assert.True(candy.IsFree);
+        // Let out just inside the wall, clear of it.
+        Assert.True(Candy.Body!.Position.X <= NearRightWallX - Candy.Radius + 0.001f);
         Assert.Empty(level.Errors);
     }
 
@@ -353,14 +362,13 @@ public sealed class Level34Tests
         Assert.Equal(0f, SoundManager.Current.GetGroupVolume(Level34Sounds.WheelLoop), 3);
     }
 
-    /// <summary>Runs the wheel until the candy's cabin is past the right wall, then stops and restarts it so the
-    /// character's waiting count begins from nothing.</summary>
+    /// <summary>Brings the wheel to rest with the candy's cabin at the top, out of reach, and starts it again, so the
+    /// character's waiting count begins from nothing while the cabin goes slowly over the top.</summary>
     private static LevelFixture WaitingWithTheCandyOutOfReach()
     {
         var level = Fair();
-        level.Seconds(57.5 - 1.5);
-        _ = Wheel(level).Stop();
-        level.Seconds(0.1);
+        level.Seconds(38.5 - 1.5);
+        StopAndSettle(level);
         _ = Wheel(level).Play();
         Assert.False(CagedCandy(level).IsVisible);
         return level;
