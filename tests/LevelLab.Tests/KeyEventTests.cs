@@ -32,7 +32,10 @@ public partial class KeyEventTests
     [MemberData(nameof(LevelsWithKeyEventsAndAReplay))]
     public void A_levels_replay_raises_one_of_its_key_events_before_the_candy(int level)
     {
-        JobResult r = AttemptRun.Play(new Job(level, level, File.ReadAllText(ReplayPath(level)), 60 * 60));
+        // A minute, or the replay's length and 20 s more (a level can make the player wait).
+        string replay = File.ReadAllText(ReplayPath(level));
+        int frames = Math.Max(60 * 60, LevelReplay.Parse(replay).Touches[^1].Frame + 60 * 20);
+        JobResult r = AttemptRun.Play(new Job(level, level, replay, frames));
 
         Assert.True(r.Won);
         Assert.Contains(r.KeyEvent, Declared[level]);

@@ -1,5 +1,7 @@
 using Engine.Core;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Graphics;
 
@@ -85,21 +87,36 @@ public sealed class DrawList
     public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> extrusions, float feather, ReadOnlySpan<uint> colors,
         ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld)
     {
-        int baseVertex = Reserve(positions.Length, meshIndices.Length);
-        if (extrusions.Length == positions.Length)
+        int count = positions.Length;
+        if (count == 0)
+            return;
+        if (colors.Length < count)
+            throw new ArgumentException("a mesh needs a colour for each of its " + count + " vertices", nameof(colors));
+        int baseVertex = Reserve(count, meshIndices.Length);
+        // The hot loop of a frame's drawing: the lengths are checked above, so the copies go without a check each.
+        Matrix3x2 m = toWorld;
+        ref DrawVertex target = ref vertices[baseVertex];
+        ref Vector2 position = ref MemoryMarshal.GetReference(positions);
+        ref uint color = ref MemoryMarshal.GetReference(colors);
+        if (extrusions.Length == count)
         {
-            for (int i = 0; i < positions.Length; i++)
-                vertices[baseVertex + i] = new DrawVertex(Vector2.Transform(positions[i] + extrusions[i] * feather, toWorld), colors[i]);
+            ref Vector2 extrusion = ref MemoryMarshal.GetReference(extrusions);
+            for (int i = 0; i < count; i++)
+            {
+                Unsafe.Add(ref target, i) = new DrawVertex(
+                    Vector2.Transform(Unsafe.Add(ref position, i) + Unsafe.Add(ref extrusion, i) * feather, m), Unsafe.Add(ref color, i));
+            }
         }
         else
         {
-            for (int i = 0; i < positions.Length; i++)
-                vertices[baseVertex + i] = new DrawVertex(Vector2.Transform(positions[i], toWorld), colors[i]);
+            for (int i = 0; i < count; i++)
+                Unsafe.Add(ref target, i) = new DrawVertex(Vector2.Transform(Unsafe.Add(ref position, i), m), Unsafe.Add(ref color, i));
         }
-        int start = IndexCount;
-        for (int i = 0; i < meshIndices.Length; i++)
-            indices[start + i] = baseVertex + meshIndices[i];
-        Commit(positions.Length, meshIndices.Length);
+        Span<int> added = indices.AsSpan(IndexCount, meshIndices.Length);
+        ref int index = ref MemoryMarshal.GetReference(meshIndices);
+        for (int i = 0; i < added.Length; i++)
+            added[i] = baseVertex + Unsafe.Add(ref index, i);
+        Commit(count, meshIndices.Length);
     }
 
     /// <summary>Appends one triangle given in world units.</summary>

@@ -184,7 +184,9 @@ public sealed class LevelReplayTests
     {
         using var log = new LogCapture();
         using var launch = GameLaunch.Start(new LaunchOptions { ContentRoot = GameRun.Content, Replay = replay, RecordFolder = recordFolder });
-        launch.RunHeadless(60 * 60, realTime: false);
+        // A minute, or long enough for the replay's last touch and 20 s after it (a level can make the player wait).
+        int lastFrame = replay.Touches.Count > 0 ? replay.Touches[^1].Frame : 0;
+        launch.RunHeadless(Math.Max(60 * 60, lastFrame + 60 * 20), realTime: false);
         return (launch.Replay!.IsPassed, PlayerBody.Position, [.. log.Errors], launch.Recorder?.Written);
     }
 
