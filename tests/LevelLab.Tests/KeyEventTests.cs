@@ -32,9 +32,9 @@ public partial class KeyEventTests
     [MemberData(nameof(LevelsWithKeyEventsAndAReplay))]
     public void A_levels_replay_raises_one_of_its_key_events_before_the_candy(int level)
     {
-        // A minute, or the replay's length and 20 s more (a level can make the player wait).
+        // A minute, or the replay's length and its grace after it (a level can make the player wait).
         string replay = File.ReadAllText(ReplayPath(level));
-        int frames = Math.Max(60 * 60, LevelReplay.Parse(replay).Touches[^1].Frame + 60 * 20);
+        int frames = Math.Max(60 * 60, LevelReplay.Parse(replay).LastFrame + ReplayPlayer.GraceFrames);
         JobResult r = AttemptRun.Play(new Job(level, level, replay, frames));
 
         Assert.True(r.Won);

@@ -78,8 +78,7 @@ internal sealed class Lab(LabOptions options, TextWriter output)
         if (File.Exists(replayPath))
         {
             LevelReplay replay = LevelReplay.Load(replayPath);
-            int last = replay.Touches.Count > 0 ? replay.Touches[^1].Frame : 0;
-            list.Add(new Attempt(level, null, [], new Job(nextId++, level, replay.ToJson(), last + ReplayPlayer.GraceFrames)));
+            list.Add(new Attempt(level, null, [], new Job(nextId++, level, replay.ToJson(), replay.LastFrame + ReplayPlayer.GraceFrames)));
         }
         for (int i = 0; i < options.Attempts; i++)
         {

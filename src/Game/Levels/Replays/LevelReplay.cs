@@ -38,6 +38,9 @@ public sealed class LevelReplay
 
     public IReadOnlyList<ReplayTouch> Touches { get; }
 
+    /// <summary>The frame of the last touch, 0 for a replay without touches.</summary>
+    public int LastFrame => Touches.Count > 0 ? Touches[^1].Frame : 0;
+
     public static string FileName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture) + ".replay.json";
 
     /// <summary>Reads a replay file through the content reader; a bad file is a <see cref="ContentException"/> naming the

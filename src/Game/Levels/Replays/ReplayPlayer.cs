@@ -40,7 +40,7 @@ public sealed class ReplayPlayer : EngineSystem
     /// <summary>Passed, or out of time to pass: past the last touch's moment and its grace, whether or not the touches
     /// could be handed in (a level with no level camera takes none).</summary>
     public bool IsOver => IsPassed
-        || (playFrame >= 0 && Time.FrameCount - playFrame > (replay.Touches.Count > 0 ? replay.Touches[^1].Frame : 0) + GraceFrames);
+        || (playFrame >= 0 && Time.FrameCount - playFrame > replay.LastFrame + GraceFrames);
 
     public override void EndFrame()
     {

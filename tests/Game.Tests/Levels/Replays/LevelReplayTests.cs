@@ -184,9 +184,8 @@ public sealed class LevelReplayTests
     {
         using var log = new LogCapture();
         using var launch = GameLaunch.Start(new LaunchOptions { ContentRoot = GameRun.Content, Replay = replay, RecordFolder = recordFolder });
-        // A minute, or long enough for the replay's last touch and 20 s after it (a level can make the player wait).
-        int lastFrame = replay.Touches.Count > 0 ? replay.Touches[^1].Frame : 0;
-        launch.RunHeadless(Math.Max(60 * 60, lastFrame + 60 * 20), realTime: false);
+        // A minute, or long enough for the replay's last touch and its grace after it (a level can make the player wait).
+        launch.RunHeadless(Math.Max(60 * 60, replay.LastFrame + ReplayPlayer.GraceFrames), realTime: false);
         return (launch.Replay!.IsPassed, PlayerBody.Position, [.. log.Errors], launch.Recorder?.Written);
     }
 
