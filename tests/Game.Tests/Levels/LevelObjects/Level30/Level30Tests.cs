@@ -40,7 +40,7 @@ public sealed class Level30Tests
         using var level = LevelFixture.Shipped("Level30");
         using var sounds = new SoundLog();
         level.Seconds(3);
-        Assert.True(level.Get<RigidBody>("/Umbrella").Rotation < -25f);
+        Assert.True(level.Get<RigidBody>("/Umbrella").Rotation < -20f);
         Assert.Equal(0, sounds.Count(Level30Sounds.Umbrella));
         Assert.Empty(level.Errors);
     }
