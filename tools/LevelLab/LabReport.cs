@@ -89,6 +89,7 @@ internal sealed class LabReport(LabOptions options, IReadOnlyList<LevelFigures> 
                 fewestShots = l.FewestShots,
                 medianWinSeconds = l.MedianWinSeconds,
                 skips = l.Skips,
+                skipSeeds = l.SkipSeeds.Select(LabOptions.SeedText),
                 replayWon = l.ReplayWon,
                 replaySkipped = l.ReplaySkipped,
                 faults = l.Faults.Select(f => new

@@ -6,6 +6,8 @@ namespace LevelLab;
 /// <summary>A level's craft figures and faults over its attempts.</summary>
 internal sealed class LevelFigures
 {
+    public const int ShownSkipSeeds = 3;
+
     public required int Level { get; init; }
 
     /// <summary>The key events the level declares; none means skips can't be told.</summary>
@@ -28,6 +30,9 @@ internal sealed class LevelFigures
 
     /// <summary>Wins with no key event before the candy; null when the level declares none.</summary>
     public int? Skips { get; init; }
+
+    /// <summary>The seeds of the first few skips, to play them again with --attempt.</summary>
+    public required IReadOnlyList<ulong> SkipSeeds { get; init; }
 
     /// <summary>True, false, or null when the level has no replay.</summary>
     public bool? ReplayWon { get; init; }
@@ -81,6 +86,7 @@ internal sealed class LevelFigures
             FewestShots = wins.Count > 0 ? wins.Min(a => a.Result!.Presses) : null,
             MedianWinSeconds = times.Count == 0 ? null : times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2,
             Skips = keyEvents.Count == 0 ? null : wins.Count(a => a.IsSkip),
+            SkipSeeds = keyEvents.Count == 0 ? [] : [.. wins.Where(a => a.IsSkip).Select(a => a.Seed!.Value).Take(ShownSkipSeeds)],
             ReplayWon = replay?.Result?.Won,
             ReplaySkipped = keyEvents.Count > 0 && replay is { IsSkip: true },
             WinningFirstShots = [.. wins.Select(FirstAim).OfType<Vector2>()],

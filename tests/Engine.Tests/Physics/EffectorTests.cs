@@ -10,6 +10,25 @@ public sealed class EffectorTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    [Fact]
+    public void A_body_asleep_in_a_fluid_wakes_and_rises_when_the_surface_rises()
+    {
+        var water = world.Wall("Water", new Vector2(0f, 0f), new Vector2(10f, 8f));
+        water.IsTrigger = true;
+        var fluid = water.SceneObject.AddComponent<BuoyancyEffector>();
+        fluid.Density = 2f;
+        fluid.LinearDrag = 4f;
+        RigidBody box = world.Crate("Box", new Vector2(0f, 0f), Vector2.One);
+        box.UseAutoMass = true;
+        world.Steps(600);
+        Assert.True(box.IsSleeping);
+
+        fluid.SurfaceLevel = 1f;
+        world.Steps(300);
+
+        Assert.Equal(1f, box.Position.Y, 0.05f);
+    }
+
     [Theory]
     [InlineData(2f, 0f)]
     [InlineData(4f, 0.25f)]

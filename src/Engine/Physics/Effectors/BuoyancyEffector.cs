@@ -60,6 +60,16 @@ public sealed class BuoyancyEffector : ForceEffector
     /// <summary>World height of the surface line.</summary>
     public float SurfaceY => Transform.TransformPoint(new Vector2(0f, surfaceLevel)).Y;
 
+    private float? lastSurfaceY;
+
+    internal override bool WakesSleepers()
+    {
+        float y = SurfaceY;
+        bool moved = lastSurfaceY is { } last && last != y;
+        lastSurfaceY = y;
+        return moved;
+    }
+
     internal override void Push(PhysicsSystem physics, RigidBody body, Fixture fixture, float share)
     {
         var b = fixture.Body;

@@ -21,8 +21,12 @@ public abstract class ForceEffector : Component
     /// <summary>Pushes one touching fixture's body; <paramref name="share"/> splits a force over a collider's fixtures.</summary>
     internal abstract void Push(PhysicsSystem physics, RigidBody body, Fixture fixture, float share);
 
+    /// <summary>Whether bodies asleep in its area wake this step (a fluid whose surface moved lifts what rests in it).</summary>
+    internal virtual bool WakesSleepers() => false;
+
     internal void Apply(PhysicsSystem physics)
     {
+        bool wake = WakesSleepers();
         IReadOnlyList<Component> own = SceneObject.Components;
         for (int i = 0; i < own.Count; i++)
         {
@@ -43,8 +47,14 @@ public abstract class ForceEffector : Component
                 if (other.Tag is not Collider touched || touched.Attached is not { } body)
                     continue;
                 ABody b = other.Body;
-                if (b.BodyType != BodyType.Dynamic || !b.Enabled || !b.Awake)
+                if (b.BodyType != BodyType.Dynamic || !b.Enabled)
                     continue;
+                if (!b.Awake)
+                {
+                    if (!wake)
+                        continue;
+                    b.Awake = true;
+                }
                 Push(physics, body, other, 1f / touched.Fixtures.Count);
             }
         }
