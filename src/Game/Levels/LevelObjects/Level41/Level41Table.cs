@@ -33,8 +33,6 @@ public sealed class Level41Table : LevelObject, ICollisionEnterHandler
     /// <summary>A second has passed since the hook first stuck to something other than the table.</summary>
     public bool FirstStickDone => firstStickDone;
 
-    public bool IsOn => isOn;
-
     protected override void Awake()
     {
         body = GetComponent<RigidBody>();

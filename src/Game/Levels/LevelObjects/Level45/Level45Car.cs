@@ -74,7 +74,7 @@ public sealed class Level45Car : LevelObject
         // Once the rover has stopped this script is over: its drive sound must not start after the stop faded it.
         if (!await WaitScaled(MoveSoundDelaySeconds) || stopped)
             return;
-        SoundManager.Current.Play(Level45Sounds.RoverMove);
+        SoundManager.Current.Play(Level45Sounds.RoverMove, 1f, 1f, SceneObject.Scene);
         SoundManager.Current.SetGroupVolume(Level45Sounds.RoverMove, 0f);
         SoundManager.Current.FadeGroupVolume(Level45Sounds.RoverMove, 1f, MoveSoundFadeSeconds);
         if (!await WaitScaled(1f) || stopped)

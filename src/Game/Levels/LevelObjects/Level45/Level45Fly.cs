@@ -66,7 +66,7 @@ public sealed class Level45Fly : LevelObject
         body.Velocity = Vector2.Zero;
         body.AngularVelocity = 0f;
         body.TweenPathAtSpeed(waypointsToStart, FlySpeed, Path()).SetEase(Ease.Linear).OnComplete(Loop);
-        SoundManager.Current.Play(Level45Sounds.HeliLoop);
+        SoundManager.Current.Play(Level45Sounds.HeliLoop, 1f, 1f, SceneObject.Scene);
         SoundManager.Current.SetGroupVolume(Level45Sounds.HeliLoop, 0f);
         SoundManager.Current.FadeGroupVolume(Level45Sounds.HeliLoop, TakeOffVolume, SoundFadeSeconds);
     }

@@ -63,7 +63,7 @@ public sealed class Level45Hand : LevelObject, ITriggerStayHandler, ITriggerExit
         if (fixedJoint is not null)
             fixedJoint.Enabled = false;
         sound.Play(Level45Sounds.ArmStart);
-        sound.Play(Level45Sounds.ArmLoop);
+        sound.Play(Level45Sounds.ArmLoop, 1f, 1f, SceneObject.Scene);
         sound.SetGroupVolume(Level45Sounds.ArmLoop, 0f);
         sound.FadeGroupVolume(Level45Sounds.ArmLoop, 1f, LoopFadeSeconds);
         if (!await WaitScaled(StepSeconds[0]))
@@ -73,7 +73,7 @@ public sealed class Level45Hand : LevelObject, ITriggerStayHandler, ITriggerExit
         if (!await WaitScaled(StepSeconds[1]))
             return;
 
-        sound.Play(Level45Sounds.DrillAir);
+        sound.Play(Level45Sounds.DrillAir, 1f, 1f, SceneObject.Scene);
         if (drillAnim is not null && drillClip is not null)
             drillAnim.Play(drillClip);
         kicker = true;
@@ -87,7 +87,7 @@ public sealed class Level45Hand : LevelObject, ITriggerStayHandler, ITriggerExit
         sound.Play(Level45Sounds.ArmStop);
         sound.FadeGroupVolume(Level45Sounds.ArmLoop, 0f, LoopFadeSeconds);
         sound.StopAll(Level45Sounds.DrillAir);
-        sound.Play(Level45Sounds.DrillGround);
+        sound.Play(Level45Sounds.DrillGround, 1f, 1f, SceneObject.Scene);
         if (!await WaitScaled(StepSeconds[4]))
             return;
 
