@@ -188,7 +188,7 @@ public sealed class Level28Tests
     {
         using var level = new LevelFixture("""
             { "objects": [
-              { "name": "NetTrigger", "layer": "SpecialOnly", "components": [ { "type": "BoxCollider", "size": [0.4, 4], "isTrigger": true }, { "type": "Level28NetTrigger" } ] },
+              { "name": "NetTrigger", "layer": "OnlyWithSpecial", "components": [ { "type": "BoxCollider", "size": [0.4, 4], "isTrigger": true }, { "type": "Level28NetTrigger" } ] },
               { "name": "Flyer", "position": [0, 0.5], FLYER } ] }
             """.Replace("FLYER", flyer));
         var crossings = new List<int>();
