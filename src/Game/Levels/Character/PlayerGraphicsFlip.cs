@@ -17,7 +17,8 @@ public sealed class PlayerGraphicsFlip : Component
 
     public static void FlipToCandy()
     {
-        if (instance.Value is null)
+        // A level that turns the picture its own way switches this one off.
+        if (instance.Value is not { IsActiveAndEnabled: true })
             return;
         instance.Value.Face(Candy.Instance is null || Candy.Position.X - PlayerBody.Position.X >= 0f ? 1f : -1f);
     }

@@ -64,8 +64,6 @@ public sealed class Level40Welding : LevelObject
     private Tween? frozeTweener;
     private CameraTarget? candyCameraTarget;
 
-    public bool IsLogicStarted => logicStarted;
-
     public bool IsUnfrozen => unfrozen;
 
     public bool IsCandyFree => candyFree;
