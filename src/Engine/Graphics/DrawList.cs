@@ -2,6 +2,7 @@ using Engine.Core;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Graphics;
 
@@ -18,6 +19,12 @@ public sealed class DrawList
     private readonly List<LightSpot> lights = [];
     private readonly List<Rect> clips = [];
     private readonly List<int> clipStack = [];
+    // The shape meshes added this frame and last, in order, to tell which indices are still in place.
+    private MeshRun[] runs = new MeshRun[64];
+    private MeshRun[] lastRuns = new MeshRun[64];
+    private int runCount;
+    private int lastRunCount;
+    private int lastRunCursor;
 
     public CameraView View { get; private set; }
 
@@ -54,6 +61,10 @@ public sealed class DrawList
         lights.Clear();
         clips.Clear();
         clipStack.Clear();
+        (runs, lastRuns) = (lastRuns, runs);
+        lastRunCount = runCount;
+        runCount = 0;
+        lastRunCursor = 0;
     }
 
     /// <summary>Draws what follows only inside <paramref name="world"/> (and inside any clip already pushed).</summary>
@@ -93,30 +104,99 @@ public sealed class DrawList
         if (colors.Length < count)
             throw new ArgumentException("a mesh needs a colour for each of its " + count + " vertices", nameof(colors));
         int baseVertex = Reserve(count, meshIndices.Length);
-        // The hot loop of a frame's drawing: the lengths are checked above, so the copies go without a check each.
+        TransformVertices(positions, extrusions, feather, colors, toWorld, baseVertex);
+        OffsetIndices(meshIndices, baseVertex);
+        Commit(count, meshIndices.Length);
+    }
+
+    /// <summary>
+    /// Appends a shape's mesh as <see cref="AddMesh(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, float, ReadOnlySpan{uint}, ReadOnlySpan{int}, in Matrix3x2)"/>
+    /// does. A mesh never changes, so where it lands as it did last frame its indices are still in place and are not written again.
+    /// </summary>
+    public void AddMesh(ShapeMesh mesh, float feather, ReadOnlySpan<uint> colors, in Matrix3x2 toWorld)
+    {
+        int count = mesh.Positions.Length;
+        if (count == 0)
+            return;
+        if (colors.Length < count)
+            throw new ArgumentException("a mesh needs a colour for each of its " + count + " vertices", nameof(colors));
+        int baseVertex = Reserve(count, mesh.Indices.Length);
+        TransformVertices(mesh.Positions, mesh.Extrusions, feather, colors, toWorld, baseVertex);
+        int indexStart = IndexCount;
+        // Last frame's runs lie in index order, as this frame's do: skip those that start before this one.
+        while (lastRunCursor < lastRunCount && lastRuns[lastRunCursor].IndexStart < indexStart)
+            lastRunCursor++;
+        // Everything written so far this frame lies before this run, so what last frame left here is untouched.
+        bool inPlace = lastRunCursor < lastRunCount && lastRuns[lastRunCursor].IndexStart == indexStart
+            && lastRuns[lastRunCursor].BaseVertex == baseVertex && ReferenceEquals(lastRuns[lastRunCursor].Mesh, mesh);
+        if (!inPlace)
+            OffsetIndices(mesh.Indices, baseVertex);
+        if (runCount == runs.Length)
+            Array.Resize(ref runs, runs.Length * 2);
+        runs[runCount++] = new MeshRun(mesh, baseVertex, indexStart);
+        Commit(count, mesh.Indices.Length);
+    }
+
+    /// <summary>Writes the moved vertices from <paramref name="baseVertex"/> on; the lengths are checked by the caller.</summary>
+    private void TransformVertices(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> extrusions, float feather, ReadOnlySpan<uint> colors,
+        in Matrix3x2 toWorld, int baseVertex)
+    {
+        // The hot loop of a frame's drawing, so it goes without a bounds check per element, two vertices at a time.
+        int count = positions.Length;
+        bool feathered = extrusions.Length == count;
         Matrix3x2 m = toWorld;
         ref DrawVertex target = ref vertices[baseVertex];
         ref Vector2 position = ref MemoryMarshal.GetReference(positions);
+        ref Vector2 extrusion = ref MemoryMarshal.GetReference(extrusions);
         ref uint color = ref MemoryMarshal.GetReference(colors);
-        if (extrusions.Length == count)
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
         {
-            ref Vector2 extrusion = ref MemoryMarshal.GetReference(extrusions);
-            for (int i = 0; i < count; i++)
+            // The same sums as Vector2.Transform, lane by lane, so the vertices come out bit for bit alike.
+            Vector128<float> x = Vector128.Create(m.M11, m.M12, m.M11, m.M12);
+            Vector128<float> y = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
+            Vector128<float> t = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
+            Vector128<float> f = Vector128.Create(feather);
+            ref float positionFloats = ref Unsafe.As<Vector2, float>(ref position);
+            ref float extrusionFloats = ref Unsafe.As<Vector2, float>(ref extrusion);
+            for (; i + 2 <= count; i += 2)
             {
-                Unsafe.Add(ref target, i) = new DrawVertex(
-                    Vector2.Transform(Unsafe.Add(ref position, i) + Unsafe.Add(ref extrusion, i) * feather, m), Unsafe.Add(ref color, i));
+                Vector128<float> p = Vector128.LoadUnsafe(ref positionFloats, (nuint)(2 * i));
+                if (feathered)
+                    p += Vector128.LoadUnsafe(ref extrusionFloats, (nuint)(2 * i)) * f;
+                Vector128<float> xs = Vector128.Shuffle(p, Vector128.Create(0, 0, 2, 2));
+                Vector128<float> ys = Vector128.Shuffle(p, Vector128.Create(1, 1, 3, 3));
+                Vector128<float> w = Vector128.MultiplyAddEstimate(ys, y, xs * x) + t;
+                ref DrawVertex first = ref Unsafe.Add(ref target, i);
+                ref DrawVertex second = ref Unsafe.Add(ref first, 1);
+                first.Position = w.AsVector2();
+                first.Color = Unsafe.Add(ref color, i);
+                second.Position = Vector128.Shuffle(w, Vector128.Create(2, 3, 0, 1)).AsVector2();
+                second.Color = Unsafe.Add(ref color, i + 1);
             }
         }
-        else
+        for (; i < count; i++)
         {
-            for (int i = 0; i < count; i++)
-                Unsafe.Add(ref target, i) = new DrawVertex(Vector2.Transform(Unsafe.Add(ref position, i), m), Unsafe.Add(ref color, i));
+            Vector2 p = feathered ? Unsafe.Add(ref position, i) + Unsafe.Add(ref extrusion, i) * feather : Unsafe.Add(ref position, i);
+            Unsafe.Add(ref target, i) = new DrawVertex(Vector2.Transform(p, m), Unsafe.Add(ref color, i));
         }
+    }
+
+    /// <summary>Writes a mesh's indices moved to <paramref name="baseVertex"/> at the end of the index buffer (reserved already).</summary>
+    private void OffsetIndices(ReadOnlySpan<int> meshIndices, int baseVertex)
+    {
         Span<int> added = indices.AsSpan(IndexCount, meshIndices.Length);
         ref int index = ref MemoryMarshal.GetReference(meshIndices);
-        for (int i = 0; i < added.Length; i++)
-            added[i] = baseVertex + Unsafe.Add(ref index, i);
-        Commit(count, meshIndices.Length);
+        ref int target = ref MemoryMarshal.GetReference(added);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Vector256<int> offset = Vector256.Create(baseVertex);
+            for (; i + Vector256<int>.Count <= added.Length; i += Vector256<int>.Count)
+                (Vector256.LoadUnsafe(ref index, (nuint)i) + offset).StoreUnsafe(ref target, (nuint)i);
+        }
+        for (; i < added.Length; i++)
+            Unsafe.Add(ref target, i) = baseVertex + Unsafe.Add(ref index, i);
     }
 
     /// <summary>Appends one triangle given in world units.</summary>
@@ -211,4 +291,7 @@ public sealed class DrawList
         VertexCount += vertexCount;
         IndexCount += indexCount;
     }
+
+    /// <summary>Where a shape's mesh went: its indices, moved to <see cref="BaseVertex"/>, start at <see cref="IndexStart"/>.</summary>
+    private readonly record struct MeshRun(ShapeMesh Mesh, int BaseVertex, int IndexStart);
 }

@@ -77,7 +77,7 @@ public sealed class ShapeRenderer : Renderer
         if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
             Repack(mesh);
         float feather = scale > 0f && view.PixelsPerUnit > 0f ? FeatherPixels / (view.PixelsPerUnit * scale) : 0f;
-        list.AddMesh(mesh.Positions, mesh.Extrusions, feather, packed.AsSpan(0, mesh.Colors.Length), mesh.Indices, toWorld);
+        list.AddMesh(mesh, feather, packed.AsSpan(0, mesh.Colors.Length), toWorld);
     }
 
     /// <summary>World units per shape unit (the mean of a stretched scale).</summary>

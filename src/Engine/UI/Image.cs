@@ -49,7 +49,7 @@ public sealed class Image : Graphic
         // edge blurs wider than a pixel.
         float stretch = MathF.Max(new Vector2(fit.M11, fit.M12).Length(), new Vector2(fit.M21, fit.M22).Length());
         float feather = stretch > 0f && view.PixelsPerUnit > 0f ? ShapeRenderer.FeatherPixels / (view.PixelsPerUnit * stretch) : 0f;
-        list.AddMesh(mesh.Positions, mesh.Extrusions, feather, packed, mesh.Indices, fit);
+        list.AddMesh(mesh, feather, packed, fit);
     }
 
     private void Repack(ShapeMesh mesh, Color color)

@@ -1,0 +1,87 @@
+using Engine.Core;
+using Engine.Graphics;
+using System.Numerics;
+
+namespace Engine.Tests.Graphics;
+
+public sealed class DrawListTests
+{
+    // One square split along either diagonal: same vertices and counts, different indices, so either can land
+    // exactly where the other lay last frame.
+    private static readonly Vector2[] Square = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+    private static readonly ShapeMesh Slash = new(Square, new Color[4], [0, 1, 2, 0, 2, 3]);
+    private static readonly ShapeMesh Backslash = new(Square, new Color[4], [0, 1, 3, 1, 2, 3]);
+    private static readonly ShapeMesh Pentagon = new(
+        [new(0f, 1f), new(-1f, 0.3f), new(-0.6f, -0.8f), new(0.6f, -0.8f), new(1f, 0.3f)], new Color[5], [0, 1, 2, 0, 2, 3, 0, 3, 4],
+        [new(0f, 1f), new(-1f, 0.3f), new(-0.6f, -0.8f), new(0.6f, -0.8f), new(1f, 0.3f)]);
+    private static readonly uint[] Colors = [0xff0000ffu, 0xff00ff00u, 0xffff0000u, 0xffffffffu, 0x80808080u];
+
+    // Frames of one list, '|' between frames: '/' and '\' the two squares, 'p' the pentagon, 'd' a disc as many
+    // vertices as the pentagon but more indices, 't' a loose triangle.
+    [Theory]
+    [InlineData("/p\\|/p\\|/p\\")]
+    [InlineData("/p\\|p\\|\\p/")]
+    [InlineData("//|\\\\|t//|//|/")]
+    [InlineData("p/p|t/p|tp/p|p|pp/p")]
+    [InlineData("d/|p/|d/")]
+    public void A_list_built_again_over_last_frame_holds_what_a_fresh_list_holds(string frames)
+    {
+        var reused = new DrawList();
+        int frame = 0;
+        foreach (string items in frames.Split('|'))
+        {
+            var fresh = new DrawList();
+            Build(fresh, items, frame);
+            Build(reused, items, frame);
+
+            Assert.Equal(fresh.Vertices.AsSpan(0, fresh.VertexCount).ToArray(), reused.Vertices.AsSpan(0, reused.VertexCount).ToArray());
+            Assert.Equal(fresh.Indices.AsSpan(0, fresh.IndexCount).ToArray(), reused.Indices.AsSpan(0, reused.IndexCount).ToArray());
+            Assert.Equal(fresh.Commands, reused.Commands);
+            frame++;
+        }
+    }
+
+    [Fact]
+    public void A_mesh_lands_moved_and_feathered_as_one_vertex_at_a_time_would_place_it()
+    {
+        var list = new DrawList();
+        Matrix3x2 toWorld = Matrix3x2.CreateScale(2f, -1.5f) * Matrix3x2.CreateRotation(0.7f) * Matrix3x2.CreateTranslation(3.25f, -8f);
+
+        list.AddMesh(Pentagon, 0.125f, Colors, toWorld);
+
+        Assert.Equal(Pentagon.Positions.Length, list.VertexCount);
+        for (int i = 0; i < list.VertexCount; i++)
+        {
+            Vector2 expected = Vector2.Transform(Pentagon.Positions[i] + Pentagon.Extrusions![i] * 0.125f, toWorld);
+            Assert.Equal(expected, list.Vertices[i].Position);
+            Assert.Equal(Colors[i], list.Vertices[i].Color);
+        }
+    }
+
+    private static void Build(DrawList list, string items, int frame)
+    {
+        list.Reset(default);
+        for (int i = 0; i < items.Length; i++)
+        {
+            Matrix3x2 at = Matrix3x2.CreateRotation(frame * 0.3f) * Matrix3x2.CreateTranslation(i, frame);
+            switch (items[i])
+            {
+                case '/':
+                    list.AddMesh(Slash, 0f, Colors, at);
+                    break;
+                case '\\':
+                    list.AddMesh(Backslash, 0f, Colors, at);
+                    break;
+                case 'p':
+                    list.AddMesh(Pentagon, 0.1f, Colors, at);
+                    break;
+                case 'd':
+                    list.AddDisc(new Vector2(i, 0f), 0.5f, 4, 4u);
+                    break;
+                case 't':
+                    list.AddTriangle(new Vector2(i, 0f), new Vector2(i + 1f, 0f), new Vector2(i, 1f), 1u, 2u, 3u);
+                    break;
+            }
+        }
+    }
+}
