@@ -120,7 +120,6 @@ public abstract class Collider : Component, ISceneLoadCheck
     /// <summary>Adds the Aether shapes of this collider, in the frame of the body that carries it.</summary>
     internal abstract void AddShapes(in ShapeFrame shapeFrame, List<Shape> shapes);
 
-    /// <summary>Size or form changed: rebuild before the next step or query.</summary>
     /// <summary>A scale with a zero part (its object's or a parent's) would make a shape of no area: no contact at all.</summary>
     public void CheckOnLoad(SceneLoadCheck check)
     {
@@ -131,6 +130,7 @@ public abstract class Collider : Component, ISceneLoadCheck
                 + scale.Y.ToString(CultureInfo.InvariantCulture) + ": a collider needs both parts non-zero");
     }
 
+    /// <summary>Size or form changed: rebuild before the next step or query.</summary>
     protected void ShapeChanged()
     {
         if (Registered)
