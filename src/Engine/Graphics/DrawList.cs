@@ -99,11 +99,8 @@ public sealed class DrawList
         ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld)
     {
         int count = positions.Length;
-        if (count == 0)
+        if (!TryReserveMesh(count, colors, meshIndices.Length, out int baseVertex))
             return;
-        if (colors.Length < count)
-            throw new ArgumentException("a mesh needs a colour for each of its " + count + " vertices", nameof(colors));
-        int baseVertex = Reserve(count, meshIndices.Length);
         TransformVertices(positions, extrusions, feather, colors, toWorld, baseVertex);
         OffsetIndices(meshIndices, baseVertex);
         Commit(count, meshIndices.Length);
@@ -116,11 +113,8 @@ public sealed class DrawList
     public void AddMesh(ShapeMesh mesh, float feather, ReadOnlySpan<uint> colors, in Matrix3x2 toWorld)
     {
         int count = mesh.Positions.Length;
-        if (count == 0)
+        if (!TryReserveMesh(count, colors, mesh.Indices.Length, out int baseVertex))
             return;
-        if (colors.Length < count)
-            throw new ArgumentException("a mesh needs a colour for each of its " + count + " vertices", nameof(colors));
-        int baseVertex = Reserve(count, mesh.Indices.Length);
         TransformVertices(mesh.Positions, mesh.Extrusions, feather, colors, toWorld, baseVertex);
         int indexStart = IndexCount;
         // Last frame's runs lie in index order, as this frame's do: skip those that start before this one.
@@ -135,6 +129,19 @@ public sealed class DrawList
             Array.Resize(ref runs, runs.Length * 2);
         runs[runCount++] = new MeshRun(mesh, baseVertex, indexStart);
         Commit(count, mesh.Indices.Length);
+    }
+
+    /// <summary>Reserves room for a mesh of <paramref name="count"/> vertices, false for an empty one; every vertex needs
+    /// its colour.</summary>
+    private bool TryReserveMesh(int count, ReadOnlySpan<uint> colors, int indexCount, out int baseVertex)
+    {
+        baseVertex = 0;
+        if (count == 0)
+            return false;
+        if (colors.Length < count)
+            throw new ArgumentException("a mesh needs a colour for each of its " + count + " vertices", nameof(colors));
+        baseVertex = Reserve(count, indexCount);
+        return true;
     }
 
     /// <summary>Writes the moved vertices from <paramref name="baseVertex"/> on; the lengths are checked by the caller.</summary>
