@@ -28,6 +28,9 @@ public sealed class Image : Graphic
         if (r.Width <= 0f || r.Height <= 0f || color.A <= 0f)
             return;
         Matrix3x2 toWorld = rect.Transform.LocalToWorld;
+        // What a mask hides (the level buttons scrolled out of the menu's row, say) costs nothing, nor a repack.
+        if (list.ClipsAway(r.Transformed(toWorld)))
+            return;
         if (shape is null)
         {
             uint c = PackedColor.Pack(color);
