@@ -57,10 +57,10 @@ public sealed class Image : Graphic
 
     private void Repack(ShapeMesh mesh, Color color)
     {
-        if (packed.Length != mesh.Colors.Length)
-            packed = new uint[mesh.Colors.Length];
-        for (int i = 0; i < packed.Length; i++)
-            packed[i] = PackedColor.Pack(mesh.Colors[i], color);
+        Color[] colors = mesh.Colors;
+        if (packed.Length != colors.Length)
+            packed = new uint[colors.Length];
+        PackedColor.PackTinted(colors, color, packed);
         packedMesh = mesh;
         packedColor = color;
     }
