@@ -28,6 +28,9 @@ internal sealed class GamePlay : IDisposable
 
     public bool Playing => GameManager.IsState("PlayLevel");
 
+    /// <summary>What builds the draw lists each <see cref="Frame"/>.</summary>
+    public GraphicsSystem Graphics => graphics;
+
     public bool IsOver => launch.IsOver;
 
     /// <summary>Steps to the main menu; false when it did not come up.</summary>

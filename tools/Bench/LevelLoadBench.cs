@@ -7,11 +7,13 @@ namespace Bench;
 /// From the main menu to a level's first played frame, the longest single frame on the way, in milliseconds. Each run
 /// is the first of a fresh process of the player's build (this bench compiled as the game is), so first-use costs
 /// count; each level's figure is the median of 5 runs, and the worst level's is printed last. Args: levels to measure
-/// (all by default).
+/// (all by default), or --frames LEVEL for what each frame on the way into one level cost (in this process, so run it
+/// from the player's build: tools/Bench/bin/player/Bench once a level-load run made it).
 /// </summary>
 public sealed class LevelLoadBench : IBench
 {
     private const string One = "--one";
+    private const string Frames = "--frames";
     private const int Runs = 5;
 
     public string Name => "level-load";
@@ -20,7 +22,17 @@ public sealed class LevelLoadBench : IBench
     {
         if (args.Length == 2 && args[0] == One)
         {
-            Console.WriteLine(Invariant($"{WorstFrame(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)):0.0}"));
+            Console.WriteLine(Invariant($"{EnterLevel(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)).Max(f => f.Ms):0.0}"));
+            return;
+        }
+        if (args.Length == 2 && args[0] == Frames)
+        {
+            int frame = 0;
+            foreach (FrameCost f in EnterLevel(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                Console.WriteLine(Invariant($"frame {frame++}: {f.Ms:0.00} ms (loop {f.LoopMs:0.00}, draw lists {f.DrawMs:0.00}), ")
+                    + Invariant($"{f.Collections} collections, {f.Compiled} methods compiled ({f.CompileMs:0.0} ms)"));
+            }
             return;
         }
         string bench = PlayerBuild.Bench();
@@ -58,25 +70,37 @@ public sealed class LevelLoadBench : IBench
         return double.Parse(output.Trim().Split('\n')[^1], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static double WorstFrame(int level)
+    /// <summary>What a frame on the way into a level cost the frame thread: its loop and its draw lists, the collections
+    /// in it and the methods the JIT compiled for it.</summary>
+    private readonly record struct FrameCost(double LoopMs, double DrawMs, int Collections, long Compiled, double CompileMs)
+    {
+        public double Ms => LoopMs + DrawMs;
+    }
+
+    /// <summary>The frames from the level button's click to the level's first played frame, that one included.</summary>
+    private static IEnumerable<FrameCost> EnterLevel(int level)
     {
         using var play = new GamePlay();
         if (!play.ToMenu())
             throw new InvalidOperationException("the main menu did not come up");
         play.AskForLevel(level);
-        double worst = 0;
-        var clock = new Stopwatch();
-        for (int i = 0; i < 1200 && !play.Playing && !play.IsOver; i++)
+        for (int i = 0; i < 1200 && !play.IsOver; i++)
         {
-            clock.Restart();
-            play.Frame();
-            worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
+            bool played = play.Playing;
+            int collections = GC.CollectionCount(0);
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            TimeSpan compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long start = Stopwatch.GetTimestamp();
+            play.Host.Step();
+            long stepped = Stopwatch.GetTimestamp();
+            play.Graphics.BuildFrame();
+            long end = Stopwatch.GetTimestamp();
+            yield return new FrameCost(Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, end).TotalMilliseconds,
+                GC.CollectionCount(0) - collections, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
+            if (played)
+                yield break;
         }
-        if (!play.Playing)
-            throw new InvalidOperationException("level " + level + " did not start");
-        // The first played frame.
-        clock.Restart();
-        play.Frame();
-        return Math.Max(worst, clock.Elapsed.TotalMilliseconds);
+        throw new InvalidOperationException("level " + level + " did not start");
     }
 }

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 
 namespace Bench;
 
-/// <summary>The game as the player runs it: compiled ahead of time (ReadyToRun), as tools/play.sh builds it.</summary>
+/// <summary>The game as the player runs it: with its runtime, the whole compiled ahead of time into one image
+/// (ReadyToRun, composite), as tools/play.sh builds it.</summary>
 internal static class PlayerBuild
 {
     /// <summary>The game's executable, brought up to date by tools/build-game.sh.</summary>
@@ -21,7 +22,7 @@ internal static class PlayerBuild
         string root = RepositoryRoot();
         string output = Path.Combine(root, "tools", "Bench", "bin", "player");
         Run("dotnet", "publish", Path.Combine(root, "tools", "Bench"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
-            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "q");
+            "--self-contained", "true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output, "-nologo", "-v", "q");
         return Path.Combine(output, "Bench");
     }
 

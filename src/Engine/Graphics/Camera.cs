@@ -111,7 +111,7 @@ public sealed class Camera : Component
         }
     }
 
-    public CameraView View => new(WorldRect, PixelRect, clear, backgroundColor);
+    public CameraView View => new(WorldRect, PixelRect, clear, backgroundColor) { Camera = this };
 
     public Vector2 WorldToViewportPoint(Vector2 world)
     {

@@ -87,6 +87,18 @@ public sealed class DrawList
             : new DrawCommand(DrawCommandKind.Clip, 0, 0));
     }
 
+    /// <summary>Whether the clip in force hides all of <paramref name="world"/>, so it need not be drawn; false with no
+    /// clip. The screen cuts a clip to whole pixels, so what lies within two pixels of it counts as seen.</summary>
+    public bool ClipsAway(in Rect world)
+    {
+        if (clipStack.Count == 0)
+            return false;
+        Rect clip = clips[clipStack[^1]];
+        float margin = View.PixelsPerUnit > 0f ? 2f / View.PixelsPerUnit : 0f;
+        return world.XMax < clip.X - margin || world.X > clip.XMax + margin
+            || world.YMax < clip.Y - margin || world.Y > clip.YMax + margin;
+    }
+
     /// <summary>Appends a mesh moved by <paramref name="toWorld"/>, one packed colour per vertex, nothing feathered.</summary>
     public void AddMesh(ReadOnlySpan<Vector2> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<int> meshIndices, in Matrix3x2 toWorld) =>
         AddMesh(positions, default, 0f, colors, meshIndices, toWorld);

@@ -14,6 +14,14 @@ public static class PackedColor
     /// <summary>Packs <paramref name="c"/> tinted by <paramref name="tint"/> (channel by channel).</summary>
     public static uint Pack(Color c, Color tint) => Pack(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
 
+    /// <summary>Packs each of <paramref name="colors"/> tinted by <paramref name="tint"/> into <paramref name="packed"/>.
+    /// A mesh's vertices come in runs of one colour (a fill's), so each run is packed once: a fade repacks every frame.</summary>
+    public static void PackTinted(ReadOnlySpan<Color> colors, Color tint, Span<uint> packed)
+    {
+        for (int i = 0; i < colors.Length; i++)
+            packed[i] = i > 0 && colors[i] == colors[i - 1] ? packed[i - 1] : Pack(colors[i], tint);
+    }
+
     public static Color Unpack(uint packed)
     {
         float a = (packed >> 24) / 255f;

@@ -96,8 +96,7 @@ public sealed class ShapeRenderer : Renderer
         // Kept at the largest mesh shown, so frames of different sizes swap without allocating.
         if (packed.Length < mesh.Colors.Length)
             packed = new uint[mesh.Colors.Length];
-        for (int i = 0; i < mesh.Colors.Length; i++)
-            packed[i] = PackedColor.Pack(mesh.Colors[i], color);
+        PackedColor.PackTinted(mesh.Colors, color, packed);
         packedMesh = mesh;
         packedTint = color;
     }

@@ -27,6 +27,10 @@ internal sealed class SceneLoader
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> requiredFields = new();
 
+    // A scene sets the same few fields of the same types over and over: each looked up (and its range read) once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Name), FieldInfo?> fields = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FieldInfo, SceneRangeAttribute?> ranges = new();
+
     private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
     private static readonly HashSet<string> overrideKeys = ["path", "type", "index"];
     private static readonly HashSet<string> typeField = ["type"];
@@ -831,7 +835,7 @@ internal sealed class SceneLoader
             // A later value (an override's) replaces a reference the prefab gave, even when it is none.
             references.RemoveAll(r => r.Owner == component && r.Field == p.Name);
             var site = new Site(this, owner + p.Name, component, p.Name, prefabRoot);
-            SceneRangeAttribute? range = field.GetCustomAttribute<SceneRangeAttribute>();
+            SceneRangeAttribute? range = ranges.GetOrAdd(field, static f => f.GetCustomAttribute<SceneRangeAttribute>());
             string where = owner + p.Name;
             site.Read(field.FieldType, p.Value, v =>
             {
@@ -843,7 +847,9 @@ internal sealed class SceneLoader
         }
     }
 
-    internal static FieldInfo? FindField(Type type, string name)
+    internal static FieldInfo? FindField(Type type, string name) => fields.GetOrAdd((type, name), static key => LookUpField(key.Type, key.Name));
+
+    private static FieldInfo? LookUpField(Type type, string name)
     {
         for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {

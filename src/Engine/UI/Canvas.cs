@@ -146,8 +146,8 @@ public sealed class Canvas : Renderer
     protected internal override void Draw(DrawList list, in CameraView view)
     {
         Camera? camera = WorldCamera;
-        // Every camera that sees the UI layer offers to draw it; a canvas belongs to one.
-        if (camera is null || camera.View != view)
+        // Every camera that sees the UI layer offers to draw it; a canvas belongs to one, even where others see alike.
+        if (camera is null || view.Camera != camera)
             return;
         Fit();
         DrawNode(Transform, list, view, 1f, isRoot: true);

@@ -28,6 +28,9 @@ public sealed class Image : Graphic
         if (r.Width <= 0f || r.Height <= 0f || color.A <= 0f)
             return;
         Matrix3x2 toWorld = rect.Transform.LocalToWorld;
+        // What a mask hides (the level buttons scrolled out of the menu's row, say) costs nothing, nor a repack.
+        if (list.ClipsAway(r.Transformed(toWorld)))
+            return;
         if (shape is null)
         {
             uint c = PackedColor.Pack(color);
@@ -54,10 +57,10 @@ public sealed class Image : Graphic
 
     private void Repack(ShapeMesh mesh, Color color)
     {
-        if (packed.Length != mesh.Colors.Length)
-            packed = new uint[mesh.Colors.Length];
-        for (int i = 0; i < packed.Length; i++)
-            packed[i] = PackedColor.Pack(mesh.Colors[i], color);
+        Color[] colors = mesh.Colors;
+        if (packed.Length != colors.Length)
+            packed = new uint[colors.Length];
+        PackedColor.PackTinted(colors, color, packed);
         packedMesh = mesh;
         packedColor = color;
     }

@@ -104,6 +104,42 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_draws_once_where_another_camera_sees_alike()
+    {
+        ui.Load("""
+            { "name": "Twin", "components": [ { "type": "Camera", "orthographicSize": 5.4, "depth": 1 } ] },
+            { "name": "Canvas", "components": [ { "type": "Canvas", "worldCamera": "/Camera" } ], "children": [ { "name": "T", "components": [
+              { "type": "RectTransform" }, { "type": "Label", "text": "once" } ] } ] }
+            """);
+
+        var lists = ui.Draw();
+
+        Assert.Equal(lists[0].View with { Camera = null }, lists[1].View with { Camera = null });
+        Assert.Equal(["once"], Texts(lists[0]));
+        Assert.Empty(lists[1].Texts);
+    }
+
+    [Fact]
+    public void Images_a_mask_hides_whole_are_left_out_and_those_it_shows_a_pixel_of_are_drawn()
+    {
+        // The mask spans x -200..200; each image is 100 wide, placed by its centre.
+        static string Image(string name, float x, string color) =>
+            "{ \"name\": \"" + name + "\", \"components\": [ { \"type\": \"RectTransform\", \"anchoredPosition\": [" + x.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ", 0], \"sizeDelta\": [100, 100] }, { \"type\": \"Image\", \"color\": \"" + color + "\" } ] }";
+        ui.Load("""{ "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [ { "name": "Mask", "components": [ """
+            + """{ "type": "RectTransform", "sizeDelta": [400, 100] }, { "type": "RectMask" } ], "children": [ """
+            + string.Join(", ", Image("Inside", 0, "#ff0000"), Image("Across", 220, "#00ff00"), Image("Beside", 251, "#0000ff"),
+                Image("Beyond", 260, "#ffff00"), Image("Left", -300, "#00ffff"))
+            + " ] }, " + Image("Unmasked", 900, "#ff00ff") + " ] }");
+
+        DrawList list = ui.Draw().Single();
+        var drawn = list.Vertices.Take(list.VertexCount).Select(v => PackedColor.Unpack(v.Color)).Distinct()
+            .Select(c => (MathF.Round(c.R), MathF.Round(c.G), MathF.Round(c.B))).ToList();
+
+        Assert.Equal([(1f, 0f, 0f), (0f, 1f, 0f), (0f, 0f, 1f), (1f, 0f, 1f)], drawn);
+    }
+
+    [Fact]
     public void An_image_stretches_its_shape_over_its_rectangle_or_fills_it_plainly()
     {
         ui.Load("""

@@ -136,6 +136,25 @@ public sealed class Level3Tests
         Assert.Equal(["DelightWeee", "DelightWooGirl", "DelightWeee", "DelightWooGirl"], sounds.Of("DelightWeee", "DelightWooGirl"));
     }
 
+    // The shipped toy ball: hooked from the bed (over the mattress's end, at its top), it rolls along the chest and
+    // drops on the robot, which starts.
+    [Fact]
+    public void A_bounce_on_the_shipped_ball_from_the_bed_rolls_it_onto_the_robot_and_starts_it()
+    {
+        using var level = LevelFixture.Shipped("Level3");
+        using var sounds = new SoundLog();
+        level.Seconds(2.5);
+        Assert.Equal(0, sounds.Count("CleanerBeep"));
+
+        level.Press(level.Get<RigidBody>("/Ball").Position + new Vector2(0, 0.35f));
+        level.Seconds(0.8);
+        level.Release();
+        level.Seconds(6);
+
+        Assert.Equal(1, sounds.Count("CleanerBeep"));
+        Assert.NotEqual(0, level.Get<Level3RobotCleaner>("/RobotCleaner").MoveDirection);
+    }
+
     [Fact]
     public void A_landing_beside_the_bed_top_is_silent()
     {
