@@ -126,7 +126,7 @@ public sealed class Level21Tests
         Assert.Equal(["SarcophagusHit"], sounds.Of(Watched));
         Assert.True(Groove(level).UseMotor);
         Assert.True(Ring(level).Enabled);
-        Assert.True(Groove(level).JointTranslation > 3f);
+        Assert.Equal(Groove(level).UpperTranslation, Groove(level).JointTranslation, 1);
     }
 
     [Fact]
@@ -144,12 +144,13 @@ public sealed class Level21Tests
     }
 
     [Fact]
-    public void A_real_hook_bounce_lifts_the_lid_a_good_way_up_its_groove_and_it_falls_shut_again_until_the_motor_holds_it_open()
+    public void A_real_hook_bounce_off_the_lid_under_the_character_counts_and_the_motor_holds_the_lid_open_after_the_fifth()
     {
         using var level = Chamber();
         float highest = 0f;
 
-        level.Press(new Vector2(0.5f, -1f));
+        // Straight down from where the character stands on the lid.
+        level.Press(PlayerBody.Position + new Vector2(-0.3f, -1.5f));
         for (int i = 0; i < 60 && Top(level).Counter == 0; i++)
             level.Steps(1);
         level.Release();
@@ -160,9 +161,8 @@ public sealed class Level21Tests
             highest = MathF.Max(highest, Groove(level).JointTranslation);
         }
 
-        Assert.InRange(highest, 0.8f, 2f);
-        Assert.True(Groove(level).JointTranslation < 0.1f);
-        // The candy stays shut in meanwhile.
+        // Knocked from above, the lid stays down on the coffin, and the candy shut in.
+        Assert.True(highest < 0.3f);
         Assert.False(Candy.IsEaten);
 
         Bounce(level, 4);
