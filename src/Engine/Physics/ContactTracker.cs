@@ -2,6 +2,7 @@ using Engine.Core;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 using Kind = Engine.Physics.ReceiverSet.Kind;
@@ -87,6 +88,16 @@ internal sealed class ContactTracker
             AskPreSolve(a.Receivers.Owner!, new PreSolveContact(contact, true, b, a, pair));
         if (askB)
             AskPreSolve(b.Receivers.Owner!, new PreSolveContact(contact, false, a, b, pair));
+    }
+
+    public static bool AnySurfaceSpeed(World world)
+    {
+        foreach (Contact contact in world.ContactList)
+        {
+            if (contact.TangentSpeed != 0f)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Tells every pair's components what happened in the step; drops the pairs that ended.</summary>

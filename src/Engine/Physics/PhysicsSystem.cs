@@ -28,6 +28,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<PhysicsJoint> breaking = [];
     private readonly List<ForceEffector> effectors = [];
     private readonly ContactTracker contacts = new();
+    private readonly PreSolveDelegate onPreSolve;
+    private bool preSolveSet;
     private bool anyDirty;
     private bool attachmentsDirty;
     private bool jointsPending;
@@ -45,7 +47,7 @@ public sealed class PhysicsSystem : EngineSystem
         Ground = World.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         World.ContactManager.BeginContact = contacts.OnBegin;
         World.ContactManager.EndContact = contacts.OnEnd;
-        World.ContactManager.PreSolve = contacts.OnPreSolve;
+        onPreSolve = contacts.OnPreSolve;
         Queries = new PhysicsQueries(this);
     }
 
@@ -96,6 +98,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
 
+        RefreshPreSolve();
         World.Step(dt);
 
         for (int i = 0; i < moving.Count; i++)
@@ -326,6 +329,27 @@ public sealed class PhysicsSystem : EngineSystem
             breaking[i].Break();
         }
         breaking.Clear();
+    }
+
+    /// <summary>Aether calls the pre-solve handler for every touching contact, so it is set only while some collider's
+    /// object asks for it, and after that until the surface speeds it left have been cleared.</summary>
+    private void RefreshPreSolve()
+    {
+        bool wanted = AnyColliderAsksPreSolve() || (preSolveSet && ContactTracker.AnySurfaceSpeed(World));
+        if (wanted == preSolveSet)
+            return;
+        preSolveSet = wanted;
+        World.ContactManager.PreSolve = wanted ? onPreSolve : null;
+    }
+
+    private bool AnyColliderAsksPreSolve()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if ((colliders[i].Receivers.Kinds & ReceiverSet.Kind.PreSolve) != 0)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Parents first, so a body under another body is written after its parent has moved it.</summary>

@@ -80,6 +80,28 @@ public sealed class EffectorTests : IDisposable
     }
 
     [Fact]
+    public void A_surface_effector_added_to_a_running_world_carries_the_box_and_its_speed_goes_with_it()
+    {
+        var belt = world.Ground();
+        RigidBody box = world.Crate("Box", new Vector2(0f, 0.5f), Vector2.One);
+        var contacts = world.Host.Runtime.GetOrAddSystem<PhysicsSystem>().World.ContactManager;
+        world.Steps(5);
+        Assert.Null(contacts.PreSolve);
+
+        var effector = belt.SceneObject.AddComponent<SurfaceEffector>();
+        effector.Speed = 2f;
+        world.Steps(100);
+        Assert.Equal(2f, box.Velocity.X, 0.05f);
+        Assert.NotNull(contacts.PreSolve);
+
+        // The contact keeps the belt's last surface speed until one more pre-solve clears it.
+        effector.Destroy();
+        world.Steps(100);
+        Assert.Equal(0f, box.Velocity.X, 0.01f);
+        Assert.Null(contacts.PreSolve);
+    }
+
+    [Fact]
     public void A_one_way_platform_lets_a_ball_through_from_below_and_holds_it_from_above()
     {
         var platform = world.Wall("Platform", new Vector2(0f, 2f), new Vector2(4f, 0.2f));

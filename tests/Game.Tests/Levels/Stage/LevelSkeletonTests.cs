@@ -1,7 +1,6 @@
 using Engine.Core;
 using Game.Levels.Character;
 using System.Numerics;
-using System.Text.Json;
 
 namespace Game.Tests.Levels.Stage;
 
@@ -9,25 +8,22 @@ namespace Game.Tests.Levels.Stage;
 /// the candy.</summary>
 public sealed class LevelSkeletonTests
 {
-    public static TheoryData<string> BareLevels()
-    {
-        var data = new TheoryData<string>();
-        string folder = Path.Combine(AppContext.BaseDirectory, "content", "scenes");
-        foreach (string file in Directory.GetFiles(folder, "Level*.scene.json").Order(StringComparer.Ordinal))
-        {
-            using JsonDocument scene = ContentJson.Parse(file);
-            JsonElement objects = scene.RootElement.GetProperty("objects");
-            if (objects.GetArrayLength() == 1 && objects[0].TryGetProperty("prefab", out JsonElement prefab) && prefab.GetString() == "LevelSkeleton")
-                data.Add(Path.GetFileName(file)[..^".scene.json".Length]);
-        }
-        return data;
-    }
+    /// <summary>A level scene of the skeleton alone, the character and the candy on the floor at the x given.</summary>
+    private static string BareLevel(float characterX, float candyX) => FormattableString.Invariant($$"""
+        { "objects": [ { "prefab": "LevelSkeleton", "overrides": [
+          { "path": "LevelCamera", "type": "LevelCameraMove", "startPosition": "Right" },
+          { "path": "Player/Character", "position": [{{characterX}}, -2.85] },
+          { "path": "Candy", "position": [{{candyX}}, -2.88] }
+        ] } ] }
+        """);
 
     [Theory]
-    [MemberData(nameof(BareLevels))]
-    public void A_bare_skeleton_level_is_won_in_two_shots(string scene)
+    [InlineData(-4f, 4f)]
+    [InlineData(-5.6f, 3.8f)]
+    [InlineData(-8.5f, 6.5f)]
+    public void A_bare_skeleton_level_is_won_in_two_shots(float characterX, float candyStartX)
     {
-        using var level = LevelFixture.Shipped(scene);
+        using var level = new LevelFixture(BareLevel(characterX, candyStartX));
         // The opening pans from the candy to the character; a held touch follows the view, so shoot once it rests.
         level.Seconds(4);
         float candyX = Candy.Body!.Position.X;
@@ -41,7 +37,7 @@ public sealed class LevelSkeletonTests
         for (int i = 0; i < 50 && !Candy.IsEaten; i++)
             level.Seconds(0.1);
 
-        Assert.True(Candy.IsEaten, scene + ": the candy was not reached; the character stopped at " + PlayerBody.Position);
+        Assert.True(Candy.IsEaten, "the candy was not reached; the character stopped at " + PlayerBody.Position);
     }
 
     /// <summary>A touch on the line from the character to <paramref name="target"/>, near enough to be in view: the hook
