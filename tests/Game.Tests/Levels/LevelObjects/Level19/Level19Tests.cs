@@ -73,14 +73,15 @@ public sealed class Level19Tests
         var spot = level.Get<Level19HeadEffect>("/Spot");
         Assert.Equal(0f, spot.Ratio);
 
-        PlayerBody.Body!.Position = new Vector2(0.5f, 1.3f);
+        // Standing on the plinth, under the lamp.
+        PlayerBody.Body!.Position = new Vector2(level.Scene.Find("/Spot")!.Transform.Position.X, 1.3f);
         PlayerBody.Body.Velocity = Vector2.Zero;
         level.Steps(1);
         float before = spot.Ratio;
         level.Seconds(inSeconds);
         if (outSeconds > 0)
         {
-            PlayerBody.Body.Position = new Vector2(-3f, -2.85f);
+            PlayerBody.Body.Position = new Vector2(-6f, -2.85f);
             level.Seconds(outSeconds);
         }
 
@@ -104,7 +105,7 @@ public sealed class Level19Tests
         level.Seconds(4);
         Assert.Equal(1, sounds.Count(Level19Sounds.HeadDrop));
 
-        helmet.Position = new Vector2(-3f, 0f);
+        helmet.Position = new Vector2(-6f, 0f);
         helmet.Velocity = Vector2.Zero;
         level.Seconds(2);
         Assert.Equal(1, sounds.Count(Level19Sounds.HeadDrop));
