@@ -28,11 +28,13 @@ public sealed class LevelLoadBench : IBench
         if (args.Length == 2 && args[0] == Frames)
         {
             int frame = 0;
+            long clicked = Stopwatch.GetTimestamp();
             foreach (FrameCost f in EnterLevel(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)))
             {
                 Console.WriteLine(Invariant($"frame {frame++}: {f.Ms:0.00} ms (loop {f.LoopMs:0.00}, draw lists {f.DrawMs:0.00}), ")
                     + Invariant($"{f.Collections} collections, {f.Compiled} methods compiled ({f.CompileMs:0.0} ms)"));
             }
+            Console.WriteLine(Invariant($"played {Stopwatch.GetElapsedTime(clicked).TotalMilliseconds:0} ms after the click"));
             return;
         }
         string bench = PlayerBuild.Bench();
@@ -84,7 +86,8 @@ public sealed class LevelLoadBench : IBench
         if (!play.ToMenu())
             throw new InvalidOperationException("the main menu did not come up");
         play.AskForLevel(level);
-        for (int i = 0; i < 1200 && !play.IsOver; i++)
+        // Frames here run unpaced: a load waiting on a worker takes many of them.
+        for (long giveUp = Stopwatch.GetTimestamp() + 30 * Stopwatch.Frequency; Stopwatch.GetTimestamp() < giveUp && !play.IsOver;)
         {
             bool played = play.Playing;
             int collections = GC.CollectionCount(0);

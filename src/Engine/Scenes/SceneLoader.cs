@@ -51,6 +51,7 @@ internal sealed class SceneLoader
     private string file = "";
     private readonly List<SceneObject> last = [];
     private string? template;
+    private TemplateBuild? building;
 
     private SceneLoader(Scene scene) => this.scene = scene;
 
@@ -105,16 +106,23 @@ internal sealed class SceneLoader
         return loader;
     }
 
-    /// <summary>Builds the next root object (or the scene's template); false when none is left.</summary>
+    /// <summary>Builds the next root object (or the template's next); false when none is left.</summary>
     public bool BuildNext()
     {
-        if (doc is null || !roots.MoveNext())
+        if (doc is null)
+            return false;
+        if (building is not null)
+        {
+            BuildTemplateNext(building);
+            return true;
+        }
+        if (!roots.MoveNext())
             return false;
         JsonElement element = roots.Current;
         if (TemplateOf(element) is { } placed)
         {
             if (template is null)
-                BuildTemplate(element, placed, file, last);
+                building = BeginTemplate(element, placed, file);
             else
                 errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
             template ??= placed;
@@ -309,10 +317,21 @@ internal sealed class SceneLoader
         }
     }
 
-    /// <summary>A template's objects become roots of the scene: those before its rest marker where the entry stands,
-    /// those after it (into <paramref name="last"/>) behind the scene's own objects, so that every level keeps one
-    /// order of waking whatever it adds.</summary>
-    private void BuildTemplate(JsonElement element, string name, string file, List<SceneObject> last)
+    /// <summary>A template placed in a scene, built one of its objects at a time.</summary>
+    private sealed class TemplateBuild(string name, string where, JsonElement element, JsonElement.ArrayEnumerator objects)
+    {
+        public readonly string Name = name;
+        public readonly string Where = where;
+        public readonly JsonElement Element = element;
+        public JsonElement.ArrayEnumerator Objects = objects;
+        public readonly List<SceneObject> Roots = [];
+        public int Rest = -1;
+
+        public string File => "content/prefabs/" + Name + ".prefab.json";
+    }
+
+    /// <summary>Checks a template's entry and file; null when it has no list of objects to build.</summary>
+    private TemplateBuild? BeginTemplate(JsonElement element, string name, string file)
     {
         string where = file + ": object /" + name;
         foreach (JsonProperty p in element.EnumerateObject())
@@ -331,30 +350,45 @@ internal sealed class SceneLoader
         if (objects.ValueKind != JsonValueKind.Array)
         {
             errors.Add(templateFile + ", field objects: expected a list");
+            return null;
+        }
+        return new TemplateBuild(name, where, element, objects.EnumerateArray());
+    }
+
+    /// <summary>Builds the template's next object; after its last, applies the scene's overrides to them and places
+    /// them: those before its rest marker where the entry stands, those after it (into <see cref="last"/>) behind the
+    /// scene's own objects, so that every level keeps one order of waking whatever it adds.</summary>
+    private void BuildTemplateNext(TemplateBuild t)
+    {
+        if (!t.Objects.MoveNext())
+        {
+            building = null;
+            PlaceTemplate(t);
             return;
         }
-        var roots = new List<SceneObject>();
-        int rest = -1;
-        prefabStack.Push(name);
-        foreach (JsonElement entry in objects.EnumerateArray())
+        JsonElement entry = t.Objects.Current;
+        if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("rest", out JsonElement marker))
         {
-            if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("rest", out JsonElement marker))
-            {
-                if (marker.ValueKind != JsonValueKind.True || entry.EnumerateObject().Count() > 1)
-                    errors.Add(templateFile + ": the rest marker is { \"rest\": true } on its own");
-                else if (rest >= 0)
-                    errors.Add(templateFile + ": a second rest marker");
-                rest = rest >= 0 ? rest : roots.Count;
-                continue;
-            }
-            if (BuildObject(entry, templateFile, parent: null, prefabRoot: null, "") is { } obj)
-                roots.Add(obj);
+            if (marker.ValueKind != JsonValueKind.True || entry.EnumerateObject().Count() > 1)
+                errors.Add(t.File + ": the rest marker is { \"rest\": true } on its own");
+            else if (t.Rest >= 0)
+                errors.Add(t.File + ": a second rest marker");
+            t.Rest = t.Rest >= 0 ? t.Rest : t.Roots.Count;
+            return;
         }
+        prefabStack.Push(t.Name);
+        SceneObject? obj = BuildObject(entry, t.File, parent: null, prefabRoot: null, "");
         prefabStack.Pop();
-        if (rest < 0)
-            rest = roots.Count;
-        if (element.TryGetProperty("overrides", out JsonElement overrides))
-            ApplyTemplateOverrides(roots, ref rest, overrides, file, where);
+        if (obj is not null)
+            t.Roots.Add(obj);
+    }
+
+    private void PlaceTemplate(TemplateBuild t)
+    {
+        List<SceneObject> roots = t.Roots;
+        int rest = t.Rest >= 0 ? t.Rest : roots.Count;
+        if (t.Element.TryGetProperty("overrides", out JsonElement overrides))
+            ApplyTemplateOverrides(roots, ref rest, overrides, file, t.Where);
         for (int i = 0; i < roots.Count; i++)
         {
             if (i < rest)
