@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// From the main menu to a level's first played frame, the longest single frame on the way, in milliseconds. Each run
 /// is the first of a fresh process of the player's build (this bench compiled as the game is), so first-use costs
-/// count; each level's figure is the median of 5 runs, and the worst level's is printed last. Args: levels to measure
+/// count, and its frames are paced as the window paces them (60 a second); each level's figure is the median of 5 runs, and the worst level's is printed last. Args: levels to measure
 /// (all by default), or --frames LEVEL for what each frame on the way into one level cost (in this process, so run it
 /// from the player's build: tools/Bench/bin/player/Bench once a level-load run made it).
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class LevelLoadBench : IBench
     private const string One = "--one";
     private const string Frames = "--frames";
     private const int Runs = 5;
+    private static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(30);
 
     public string Name => "level-load";
 
@@ -86,8 +87,8 @@ public sealed class LevelLoadBench : IBench
         if (!play.ToMenu())
             throw new InvalidOperationException("the main menu did not come up");
         play.AskForLevel(level);
-        // Frames here run unpaced: a load waiting on a worker takes many of them.
-        for (long giveUp = Stopwatch.GetTimestamp() + 30 * Stopwatch.Frequency; Stopwatch.GetTimestamp() < giveUp && !play.IsOver;)
+        var clock = Stopwatch.StartNew();
+        for (int frame = 0; clock.Elapsed < GiveUp && !play.IsOver; frame++)
         {
             bool played = play.Playing;
             int collections = GC.CollectionCount(0);
@@ -103,6 +104,11 @@ public sealed class LevelLoadBench : IBench
                 (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
             if (played)
                 yield break;
+            // As in the window, each frame waits for its moment on the wall clock: a load that waits on a worker takes
+            // the frames it takes there, not thousands run back to back.
+            TimeSpan ahead = TimeSpan.FromSeconds((frame + 1) * play.Host.FrameTime) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+                Thread.Sleep(ahead);
         }
         throw new InvalidOperationException("level " + level + " did not start");
     }
