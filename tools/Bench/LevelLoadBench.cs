@@ -33,7 +33,7 @@ public sealed class LevelLoadBench : IBench
             foreach (FrameCost f in EnterLevel(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)))
             {
                 Console.WriteLine(Invariant($"frame {frame++}: {f.Ms:0.00} ms (loop {f.LoopMs:0.00}, draw lists {f.DrawMs:0.00}), ")
-                    + Invariant($"{f.Collections} collections, {f.Compiled} methods compiled ({f.CompileMs:0.0} ms)"));
+                    + Invariant($"{f.Collections} collections ({f.PauseMs:0.0} ms paused), {f.Compiled} methods compiled ({f.CompileMs:0.0} ms)"));
             }
             Console.WriteLine(Invariant($"played {Stopwatch.GetElapsedTime(clicked).TotalMilliseconds:0} ms after the click"));
             return;
@@ -74,8 +74,8 @@ public sealed class LevelLoadBench : IBench
     }
 
     /// <summary>What a frame on the way into a level cost the frame thread: its loop and its draw lists, the collections
-    /// in it and the methods the JIT compiled for it.</summary>
-    private readonly record struct FrameCost(double LoopMs, double DrawMs, int Collections, long Compiled, double CompileMs)
+    /// in it and their pause, and the methods the JIT compiled for it.</summary>
+    private readonly record struct FrameCost(double LoopMs, double DrawMs, int Collections, double PauseMs, long Compiled, double CompileMs)
     {
         public double Ms => LoopMs + DrawMs;
     }
@@ -92,6 +92,7 @@ public sealed class LevelLoadBench : IBench
         {
             bool played = play.Playing;
             int collections = GC.CollectionCount(0);
+            TimeSpan paused = GC.GetTotalPauseDuration();
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             TimeSpan compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
@@ -100,7 +101,7 @@ public sealed class LevelLoadBench : IBench
             play.Graphics.BuildFrame();
             long end = Stopwatch.GetTimestamp();
             yield return new FrameCost(Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, end).TotalMilliseconds,
-                GC.CollectionCount(0) - collections, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
+                GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
                 (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
             if (played)
                 yield break;
