@@ -81,6 +81,74 @@ internal sealed class SceneLoader
         return (file, Parse(file, text));
     }
 
+    /// <summary>Pays on the caller's thread (a worker, while the frames go on) what building <paramref name="doc"/>
+    /// would first pay on the frame thread: the prefab files it names read and parsed, its component types and their
+    /// fields looked up. Only a head start: it never throws, and whatever is wrong is named by the build.</summary>
+    public static void Prepare(JsonDocument doc) => Prepare(doc.RootElement, []);
+
+    private static void Prepare(JsonElement element, HashSet<string> prefabs)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement item in element.EnumerateArray())
+                Prepare(item, prefabs);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object)
+            return;
+        Type? component = element.TryGetProperty("type", out JsonElement typeName) && typeName.ValueKind == JsonValueKind.String
+            ? ComponentTypes.Find(typeName.GetString()!, out _) : null;
+        if (component is not null)
+            PrepareType(component);
+        if (element.TryGetProperty("prefab", out JsonElement prefab) && prefab.ValueKind == JsonValueKind.String)
+            PreparePrefab(prefab.GetString()!, prefabs);
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (component is not null && FindField(component, p.Name) is { } field)
+                _ = RangeOf(field);
+            else if (component is null && !objectKeys.Contains(p.Name) && ComponentTypes.FindShorthand(p.Name, out _) is { } shorthandBase)
+                PrepareShorthand(shorthandBase, p.Value, prefabs);
+            Prepare(p.Value, prefabs);
+        }
+    }
+
+    private static void PreparePrefab(string name, HashSet<string> prefabs)
+    {
+        if (!prefabs.Add(name))
+            return;
+        JsonElement root;
+        try
+        {
+            root = PrefabCache.Get(name);
+        }
+        catch (Exception e) when (e is SceneLoadException or ContentException)
+        {
+            return;
+        }
+        Prepare(root, prefabs);
+    }
+
+    private static void PrepareShorthand(Type baseType, JsonElement word, HashSet<string> prefabs)
+    {
+        var shorthand = (SceneShorthandAttribute)baseType.GetCustomAttributes(typeof(SceneShorthandAttribute), inherit: false)[0];
+        if (shorthand.Prefab.Length > 0)
+            PreparePrefab(shorthand.Prefab, prefabs);
+        if (word.ValueKind != JsonValueKind.String || ComponentTypes.Find(shorthand.TypePrefix + word.GetString(), out _) is not { } type)
+            return;
+        PrepareType(type);
+        foreach (string name in shorthand.WordFields)
+        {
+            if (FindField(type, name) is { } field)
+                _ = RangeOf(field);
+        }
+    }
+
+    private static void PrepareType(Type type)
+    {
+        _ = RequiredFields(type);
+        _ = ComponentTypeInfo.Of(type);
+    }
+
     /// <summary>A scene built from <paramref name="doc"/> root object by root object (<see cref="BuildNext"/>), so the
     /// work can spread over frames; <see cref="End"/> checks it whole. Takes the document and disposes it.</summary>
     public static SceneLoader Begin(Runtime runtime, string name, string file, JsonDocument doc)
@@ -869,7 +937,7 @@ internal sealed class SceneLoader
             // A later value (an override's) replaces a reference the prefab gave, even when it is none.
             references.RemoveAll(r => r.Owner == component && r.Field == p.Name);
             var site = new Site(this, owner + p.Name, component, p.Name, prefabRoot);
-            SceneRangeAttribute? range = ranges.GetOrAdd(field, static f => f.GetCustomAttribute<SceneRangeAttribute>());
+            SceneRangeAttribute? range = RangeOf(field);
             string where = owner + p.Name;
             site.Read(field.FieldType, p.Value, v =>
             {
@@ -880,6 +948,8 @@ internal sealed class SceneLoader
             });
         }
     }
+
+    private static SceneRangeAttribute? RangeOf(FieldInfo field) => ranges.GetOrAdd(field, static f => f.GetCustomAttribute<SceneRangeAttribute>());
 
     internal static FieldInfo? FindField(Type type, string name) => fields.GetOrAdd((type, name), static key => LookUpField(key.Type, key.Name));
 

@@ -64,7 +64,7 @@ public sealed class SceneManager : EngineSystem
     }
 
     /// <summary>Like <see cref="LoadSceneAsync"/>, for a scene that must not hold up a frame (a level): the file is read
-    /// and parsed on a worker, its objects are built a few each frame within <see cref="SliceBudget"/>, and it wakes
+    /// and parsed on a worker, which also reads the prefabs it names and looks up its components, its objects are built a few each frame within <see cref="SliceBudget"/>, and it wakes
     /// in the frame after the last is built, and not before <paramref name="wakesAfter"/> has ended (work on a worker
     /// that its first frame would otherwise do itself, such as its sounds' synthesis).</summary>
     public SceneOperation LoadSceneInSlices(string name, Task? wakesAfter = null)
@@ -73,8 +73,15 @@ public sealed class SceneManager : EngineSystem
             return LoadSceneAsync(name);
         var operation = new SceneOperation(name);
         string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
-        sliced.Add(new SlicedLoad(name, operation, Task.Run(() => SceneLoader.ReadFile(path)), wakesAfter ?? Task.CompletedTask));
+        sliced.Add(new SlicedLoad(name, operation, Task.Run(() => Read(path)), wakesAfter ?? Task.CompletedTask));
         return operation;
+    }
+
+    private static (string File, System.Text.Json.JsonDocument Doc) Read(string path)
+    {
+        var read = SceneLoader.ReadFile(path);
+        SceneLoader.Prepare(read.Doc);
+        return read;
     }
 
     /// <summary>Loads a scene from text, for tools and tests.</summary>

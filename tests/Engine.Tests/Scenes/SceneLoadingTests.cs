@@ -430,6 +430,32 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Same(sliced.Find("/Ball")!.GetComponent<FieldHolder>(), sliced.Find("/Own")!.GetComponent<FieldHolder>()!.other);
     }
 
+    [Fact]
+    public void Preparing_a_scene_reads_every_prefab_it_names_so_its_build_reads_none()
+    {
+        File.WriteAllText(Path.Combine(content, "prefabs", "Pair.prefab.json"), """{ "name": "Pair", "children": [ { "prefab": "Inner" } ] }""");
+        File.WriteAllText(Path.Combine(content, "prefabs", "Inner.prefab.json"), """{ "name": "Inner", "components": [ { "type": "FieldHolder", "speed": 2 } ] }""");
+        const string Json = """
+            { "objects": [
+              { "prefab": "Nope" },
+              { "prefab": "Frame" },
+              { "name": "Holder", "children": [ { "prefab": "Pair" }, { "mood": "Happy" } ] }
+            ] }
+            """;
+        using (var doc = System.Text.Json.JsonDocument.Parse(Json))
+            SceneLoader.Prepare(doc);
+        foreach (string prefab in (string[])["Frame", "Ball", "Pair", "Inner"])
+            File.Delete(Path.Combine(content, "prefabs", prefab + ".prefab.json"));
+        using var log = new LogCapture();
+
+        Scene? scene = host.LoadSceneFromText("Prepared", Json.Replace("{ \"prefab\": \"Nope\" },", ""));
+
+        Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
+        Assert.Equal(2f, scene!.Find("/Holder/Pair/Inner")!.GetComponent<FieldHolder>()!.speed);
+        Assert.NotNull(scene.Find("/Holder/Happy/Marker"));
+        Assert.NotNull(scene.Find("/Ball/Marker"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
