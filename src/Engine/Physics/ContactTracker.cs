@@ -18,6 +18,14 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> pairs = [];
     private readonly Stack<ContactPair> pool = new();
     private readonly Stack<Collision> reports = new();
+    private int colliderChanges;
+
+    /// <summary>Changes with any object's component list and with any collider's registration, attachment or trigger
+    /// switch: what a pair knows of its sides holds until then.</summary>
+    internal long ListenersStamp => ((long)SceneObject.ComponentsStamp << 32) | (uint)colliderChanges;
+
+    /// <summary>A collider was registered, detached (also before each rebuild) or switched between trigger and solid.</summary>
+    internal void ColliderChanged() => colliderChanges++;
 
     public static long KeyOf(Collider a, Collider b)
     {
@@ -45,6 +53,7 @@ internal sealed class ContactTracker
         pair.Key = key;
         pair.Contacts.Add(contact);
         pair.State = ContactPair.Phase.New;
+        pair.KnownAt = -1;
         pair.IsTrigger = a.IsTrigger || b.IsTrigger;
         pair.EnterVelocityA = a.Frame?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
         pair.EnterVelocityB = b.Frame?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
@@ -105,11 +114,15 @@ internal sealed class ContactTracker
     {
         // Handlers may end pairs (switching colliders off) but cannot start any outside the world step.
         int count = pairs.Count;
+        int firstFinished = count;
         for (int i = 0; i < count; i++)
         {
             ContactPair pair = pairs[i];
             if (pair.Finished)
+            {
+                firstFinished = Math.Min(firstFinished, i);
                 continue;
+            }
             switch (pair.State)
             {
                 case ContactPair.Phase.New:
@@ -119,10 +132,12 @@ internal sealed class ContactTracker
                     {
                         Tell(pair, pair.IsTrigger ? Kind.TriggerExit : Kind.CollisionExit, entering: false);
                         pair.Finished = true;
+                        firstFinished = Math.Min(firstFinished, i);
                     }
                     break;
                 case ContactPair.Phase.Touching:
-                    bool trigger = pair.A.IsTrigger || pair.B.IsTrigger;
+                    Know(pair);
+                    bool trigger = pair.AnyTrigger;
                     if (trigger != pair.IsTrigger)
                     {
                         Tell(pair, pair.IsTrigger ? Kind.TriggerExit : Kind.CollisionExit, entering: false);
@@ -137,12 +152,13 @@ internal sealed class ContactTracker
                 case ContactPair.Phase.Ending:
                     Tell(pair, pair.IsTrigger ? Kind.TriggerExit : Kind.CollisionExit, entering: false);
                     pair.Finished = true;
+                    firstFinished = Math.Min(firstFinished, i);
                     break;
             }
         }
 
-        int kept = 0;
-        for (int i = 0; i < pairs.Count; i++)
+        int kept = firstFinished;
+        for (int i = firstFinished; i < pairs.Count; i++)
         {
             ContactPair pair = pairs[i];
             if (pair.Finished)
@@ -164,8 +180,9 @@ internal sealed class ContactTracker
     private void Tell(ContactPair pair, Kind kind, bool entering)
     {
         Collider a = pair.A, b = pair.B;
-        Kind onA = KindsOf(a) & kind;
-        Kind onB = KindsOf(b) & kind;
+        Know(pair);
+        Kind onA = pair.KindsA & kind;
+        Kind onB = pair.KindsB & kind;
         if (onA == 0 && onB == 0)
             return;
         bool trigger = kind is Kind.TriggerEnter or Kind.TriggerStay or Kind.TriggerExit;
@@ -175,6 +192,19 @@ internal sealed class ContactTracker
             TellSide(a, b, kind, pair.ReportA);
         if (onB != 0)
             TellSide(b, a, kind, pair.ReportB);
+    }
+
+    /// <summary>Most pairs are told nothing step after step: what their sides listen to is looked up again only after
+    /// something it depends on changed (handlers may change it in the middle of a dispatch).</summary>
+    private void Know(ContactPair pair)
+    {
+        long stamp = ListenersStamp;
+        if (pair.KnownAt == stamp)
+            return;
+        pair.KindsA = KindsOf(pair.A);
+        pair.KindsB = KindsOf(pair.B);
+        pair.AnyTrigger = pair.A.IsTrigger || pair.B.IsTrigger;
+        pair.KnownAt = stamp;
     }
 
     private static Kind KindsOf(Collider c)
