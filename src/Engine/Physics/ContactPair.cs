@@ -36,6 +36,9 @@ internal sealed class ContactPair
     public bool AnyTrigger;
     public long KnownAt;
 
+    /// <summary>Its place in the tracker's list of pairs.</summary>
+    public int Slot;
+
     public Vector2 EnterVelocityA;
     public Vector2 EnterVelocityB;
 
