@@ -67,10 +67,12 @@ public sealed class GraphicsSystem : EngineSystem
             if (view.Pixels.Width < 1f || view.Pixels.Height < 1f)
                 continue;
             bool darkness = CollectLight(camera, view, out Color ambient);
+            // A camera that draws every layer need not fetch each renderer's object to ask for its layer.
+            bool everyLayer = camera.CullingMask == LayerMask.AllLayers;
             for (int i = 0; i < sorted.Length; i++)
             {
                 Renderer r = sorted[i];
-                if (!camera.Draws(r.SceneObject.Layer))
+                if (!everyLayer && !camera.Draws(r.SceneObject.Layer))
                     continue;
                 if (darkness && !SortingLayers.IsLit(r.SortingLayerIndex))
                 {
