@@ -277,6 +277,7 @@ public sealed class GameManager : Component
     {
         TimeManager.Pause();
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
+        LevelEntryWarmUp.Start();
         // The level's first frame plays its sounds: it waits until they are synthesised rather than render them itself.
         var load = await Runtime.Current.Scenes.LoadSceneInSlices("Level" + scene.ToString(CultureInfo.InvariantCulture), SoundManager.Current.Rendered);
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
