@@ -80,13 +80,13 @@ public sealed class LevelLoadBench : IBench
         public double Ms => LoopMs + DrawMs;
     }
 
-    /// <summary>The frames from the level button's click to the level's first played frame, that one included.</summary>
+    /// <summary>The frames from the level button's click (in the first) to the level's first played frame, that one
+    /// included.</summary>
     private static IEnumerable<FrameCost> EnterLevel(int level)
     {
         using var play = new GamePlay();
         if (!play.ToMenu())
             throw new InvalidOperationException("the main menu did not come up");
-        play.AskForLevel(level);
         var clock = Stopwatch.StartNew();
         for (int frame = 0; clock.Elapsed < GiveUp && !play.IsOver; frame++)
         {
@@ -96,6 +96,9 @@ public sealed class LevelLoadBench : IBench
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             TimeSpan compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
+            // In the window the button's click is handled in a frame: what it does at once counts in the first.
+            if (frame == 0)
+                play.AskForLevel(level);
             play.Host.Step();
             long stepped = Stopwatch.GetTimestamp();
             play.Graphics.BuildFrame();

@@ -205,6 +205,36 @@ public sealed class DrawList
         ref Vector2 extrusion = ref MemoryMarshal.GetReference(extrusions);
         ref uint color = ref MemoryMarshal.GetReference(colors);
         int i = 0;
+        ref float positionFloats = ref Unsafe.As<Vector2, float>(ref position);
+        ref float extrusionFloats = ref Unsafe.As<Vector2, float>(ref extrusion);
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Four at a time, the same sums lane by lane; each four vertices go out as 48 bytes in two stores, their
+            // colours slotted in between the positions.
+            Vector256<float> x = Vector256.Create(m.M11, m.M12, m.M11, m.M12, m.M11, m.M12, m.M11, m.M12);
+            Vector256<float> y = Vector256.Create(m.M21, m.M22, m.M21, m.M22, m.M21, m.M22, m.M21, m.M22);
+            Vector256<float> t = Vector256.Create(m.M31, m.M32, m.M31, m.M32, m.M31, m.M32, m.M31, m.M32);
+            Vector256<float> f = Vector256.Create(feather);
+            ref float targetFloats = ref Unsafe.As<DrawVertex, float>(ref target);
+            for (; i + 4 <= count; i += 4)
+            {
+                Vector256<float> p = Vector256.LoadUnsafe(ref positionFloats, (nuint)(2 * i));
+                if (feathered)
+                    p += Vector256.LoadUnsafe(ref extrusionFloats, (nuint)(2 * i)) * f;
+                Vector256<float> xs = Vector256.Shuffle(p, Vector256.Create(0, 0, 2, 2, 4, 4, 6, 6));
+                Vector256<float> ys = Vector256.Shuffle(p, Vector256.Create(1, 1, 3, 3, 5, 5, 7, 7));
+                Vector256<float> w = Vector256.MultiplyAddEstimate(ys, y, xs * x) + t;
+                Vector128<float> c = Vector128.LoadUnsafe(ref color, (nuint)i).AsSingle();
+                // x0 y0 c0 x1 y1 c1 x2 y2, then c2 x3 y3 c3.
+                Vector256<float> head = Vector256.ConditionalSelect(Vector256.Create(0, 0, -1, 0, 0, -1, 0, 0).AsSingle(),
+                    Vector256.Shuffle(c.ToVector256Unsafe(), Vector256.Create(0, 0, 0, 0, 0, 1, 0, 0)),
+                    Vector256.Shuffle(w, Vector256.Create(0, 1, 0, 2, 3, 0, 4, 5)));
+                Vector128<float> tail = Vector128.ConditionalSelect(Vector128.Create(-1, 0, 0, -1).AsSingle(),
+                    Vector128.Shuffle(c, Vector128.Create(2, 0, 0, 3)), Vector128.Shuffle(w.GetUpper(), Vector128.Create(0, 2, 3, 0)));
+                head.StoreUnsafe(ref targetFloats, (nuint)(3 * i));
+                tail.StoreUnsafe(ref targetFloats, (nuint)(3 * i + 8));
+            }
+        }
         if (Vector128.IsHardwareAccelerated)
         {
             // The same sums as Vector2.Transform, lane by lane, so the vertices come out bit for bit alike.
@@ -212,8 +242,6 @@ public sealed class DrawList
             Vector128<float> y = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
             Vector128<float> t = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
             Vector128<float> f = Vector128.Create(feather);
-            ref float positionFloats = ref Unsafe.As<Vector2, float>(ref position);
-            ref float extrusionFloats = ref Unsafe.As<Vector2, float>(ref extrusion);
             for (; i + 2 <= count; i += 2)
             {
                 Vector128<float> p = Vector128.LoadUnsafe(ref positionFloats, (nuint)(2 * i));

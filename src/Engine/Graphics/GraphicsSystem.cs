@@ -8,6 +8,8 @@ namespace Engine.Graphics;
 /// </summary>
 public sealed class GraphicsSystem : EngineSystem
 {
+    private const int Batch = 16;
+
     private static readonly RendererOrder rendererOrder = new();
     private static readonly CameraOrder cameraOrder = new();
 
@@ -21,6 +23,7 @@ public sealed class GraphicsSystem : EngineSystem
     private bool orderChanged;
     private bool camerasChanged;
     private long sequence;
+    private int fetchedSum;
 
     public static GraphicsSystem Of(Runtime runtime) => runtime.GetOrAddSystem<GraphicsSystem>();
 
@@ -71,6 +74,8 @@ public sealed class GraphicsSystem : EngineSystem
             bool everyLayer = camera.CullingMask == LayerMask.AllLayers;
             for (int i = 0; i < sorted.Length; i++)
             {
+                if (i % Batch == 0)
+                    Fetch(i);
                 Renderer r = sorted[i];
                 if (!everyLayer && !camera.Draws(r.SceneObject.Layer))
                     continue;
@@ -93,6 +98,20 @@ public sealed class GraphicsSystem : EngineSystem
             built.Add(list);
         }
         return built;
+    }
+
+    /// <summary>
+    /// Reads the next batch of renderers and their transforms from memory ahead of drawing them: in one tight loop the
+    /// fetches overlap, where drawing each renderer straight after the last would wait for its objects one by one.
+    /// </summary>
+    private void Fetch(int start)
+    {
+        int end = Math.Min(start + Batch, sorted.Length);
+        int sum = 0;
+        for (int i = start; i < end; i++)
+            sum += sorted[i].DrawTransform.Version;
+        // Kept, so the reads are not left out as unused.
+        fetchedSum = sum;
     }
 
     internal void Add(Camera camera)

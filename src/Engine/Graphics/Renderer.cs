@@ -18,7 +18,7 @@ public abstract class Renderer : Component, ISceneLoadCheck
     internal GraphicsSystem? System { get; set; }
 
     /// <summary>The object's transform, kept at hand for drawing, which reads it every frame.</summary>
-    private protected Transform DrawTransform { get; private set; } = null!;
+    internal Transform DrawTransform { get; private set; } = null!;
 
     /// <summary>The sorting layer by name; a name that isn't a layer is logged and the layer stays.</summary>
     public string SortingLayerName

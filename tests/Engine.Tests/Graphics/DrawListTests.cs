@@ -95,6 +95,34 @@ public sealed class DrawListTests
         }
     }
 
+    // Vertices go four, two and one at a time: every count's leftovers land as one at a time would place them.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(13)]
+    public void Every_vertex_lands_as_one_at_a_time_would_place_it_whatever_the_count(int count)
+    {
+        Vector2[] positions = Enumerable.Range(0, count).Select(i => new Vector2(MathF.Cos(i * 0.9f) * 1.3f, MathF.Sin(i * 0.9f) - 0.2f)).ToArray();
+        Vector2[] extrusions = positions.Select(p => Vector2.Normalize(p) * 0.7f).ToArray();
+        uint[] colors = Enumerable.Range(0, count).Select(i => 0x01020304u * (uint)(i + 1)).ToArray();
+        Matrix3x2 toWorld = Matrix3x2.CreateScale(-1.25f, 0.75f) * Matrix3x2.CreateRotation(2.1f) * Matrix3x2.CreateTranslation(-4.5f, 6.125f);
+        var list = new DrawList();
+
+        list.AddMesh(Square, [], 0f, Colors.AsSpan(0, 4), [0, 1, 2], Matrix3x2.Identity);
+        list.AddMesh(positions, extrusions, 0.3f, colors, [0], toWorld);
+
+        for (int i = 0; i < count; i++)
+        {
+            DrawVertex v = list.Vertices[4 + i];
+            Assert.Equal(Vector2.Transform(positions[i] + extrusions[i] * 0.3f, toWorld), v.Position);
+            Assert.Equal(colors[i], v.Color);
+        }
+    }
+
     private static void BuildTinted(DrawList list, string items, int frame)
     {
         list.Reset(default);
