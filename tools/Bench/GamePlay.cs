@@ -49,10 +49,12 @@ internal sealed class GamePlay : IDisposable
         graphics.BuildFrame();
     }
 
-    /// <summary>Steps until <paramref name="done"/> holds; false when it did not within <paramref name="frames"/>.</summary>
-    public bool StepUntil(Func<bool> done, int frames = 1200)
+    /// <summary>Steps until <paramref name="done"/> holds; false when it did not within 30 s. Frames run back to back,
+    /// so a wait on a worker (a level's sounds) takes however many it takes.</summary>
+    public bool StepUntil(Func<bool> done)
     {
-        for (int i = 0; i < frames && !launch.IsOver; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30) && !launch.IsOver)
         {
             if (done())
                 return true;

@@ -47,11 +47,16 @@ public sealed class SoundManager : EngineSystem
     {
         (SoundBank bank, MusicLibrary music) = content;
         this.music = music;
+        Rendered = bank.Rendered;
         foreach (string name in bank.Buses)
             buses.Add(name, new SoundBus(name));
         foreach (SoundGroup group in bank.Groups)
             groups.Add(group.Name, mixer.AddGroup(group, buses[group.Bus]));
     }
+
+    /// <summary>The synthesis of the bank's sounds on a worker; a sound first played before it ends is rendered by the
+    /// caller, the frame thread.</summary>
+    public Task Rendered { get; }
 
     /// <summary>The running engine's sound manager, made on first use.</summary>
     public static SoundManager Current => Runtime.Current.GetOrAddSystem<SoundManager>();

@@ -6,6 +6,8 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private static int componentsStamp;
+
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool isLive;
@@ -31,6 +33,10 @@ public sealed class SceneObject
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Changes whenever any object gains or loses a component, so what is known of an object's components can
+    /// be kept until then.</summary>
+    internal static int ComponentsStamp => componentsStamp;
 
     public bool ActiveSelf => activeSelf;
 
@@ -95,6 +101,7 @@ public sealed class SceneObject
         EnsureAlive();
         component.Attach(this);
         components.Add(component);
+        Interlocked.Increment(ref componentsStamp);
         if (isLive)
             component.GoLive();
         return component;
@@ -285,7 +292,11 @@ public sealed class SceneObject
             kids[i].SceneObject.NotifyDestroyed();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Interlocked.Increment(ref componentsStamp);
+    }
 
     internal void DetachFromHierarchy()
     {

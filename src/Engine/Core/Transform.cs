@@ -132,6 +132,14 @@ public sealed class Transform
     /// <summary>Sets the world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector2 position, float rotation)
     {
+        if (Parent is null)
+        {
+            // A root's world pose is its local one: one change instead of two (physics writes every moving body so).
+            localRotation = rotation;
+            localPosition = position;
+            MarkChanged();
+            return;
+        }
         Rotation = rotation;
         Position = position;
     }

@@ -119,7 +119,7 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Appends a shape's mesh as <see cref="AddMesh(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, float, ReadOnlySpan{uint}, ReadOnlySpan{int}, in Matrix3x2)"/>
+    /// Appends a shape's mesh with caller's colours, as <see cref="AddMesh(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, float, ReadOnlySpan{uint}, ReadOnlySpan{int}, in Matrix3x2)"/>
     /// does. A mesh never changes, so where it lands as it did last frame its indices are still in place and are not written again.
     /// </summary>
     public void AddMesh(ShapeMesh mesh, float feather, ReadOnlySpan<uint> colors, in Matrix3x2 toWorld)
@@ -128,19 +128,55 @@ public sealed class DrawList
         if (!TryReserveMesh(count, colors, mesh.Indices.Length, out int baseVertex))
             return;
         TransformVertices(mesh.Positions, mesh.Extrusions, feather, colors, toWorld, baseVertex);
+        if (!LandsAsLastFrame(mesh, baseVertex, out _))
+            OffsetIndices(mesh.Indices, baseVertex);
+        Record(new MeshRun(mesh, baseVertex, IndexCount, false, default, 0f, default));
+        Commit(count, mesh.Indices.Length);
+    }
+
+    /// <summary>
+    /// Appends a tinted shape mesh moved by <paramref name="toWorld"/>, feathered by <paramref name="feather"/>. Where it
+    /// lands as it did last frame, its indices are still in place; drawn alike (tint, feather, place), its vertices are too.
+    /// </summary>
+    public void AddMesh(in TintedMesh tinted, float feather, in Matrix3x2 toWorld)
+    {
+        ShapeMesh? mesh = tinted.Mesh;
+        if (mesh is null)
+            return;
+        int count = mesh.Positions.Length;
+        ReadOnlySpan<uint> colors = tinted.Colors;
+        if (!TryReserveMesh(count, colors, mesh.Indices.Length, out int baseVertex))
+            return;
+        var run = new MeshRun(mesh, baseVertex, IndexCount, true, tinted.Tint, feather, toWorld);
+        bool inPlace = LandsAsLastFrame(mesh, baseVertex, out MeshRun last);
+        if (!inPlace || !last.DrawnAlike(run))
+            TransformVertices(mesh.Positions, mesh.Extrusions, feather, colors, toWorld, baseVertex);
+        if (!inPlace)
+            OffsetIndices(mesh.Indices, baseVertex);
+        Record(run);
+        Commit(count, mesh.Indices.Length);
+    }
+
+    /// <summary>Whether last frame put <paramref name="mesh"/> at this frame's end with the same first vertex, so its
+    /// indices (and <paramref name="last"/>'s vertices) are still there.</summary>
+    private bool LandsAsLastFrame(ShapeMesh mesh, int baseVertex, out MeshRun last)
+    {
         int indexStart = IndexCount;
         // Last frame's runs lie in index order, as this frame's do: skip those that start before this one.
         while (lastRunCursor < lastRunCount && lastRuns[lastRunCursor].IndexStart < indexStart)
             lastRunCursor++;
+        last = lastRunCursor < lastRunCount ? lastRuns[lastRunCursor] : default;
         // Everything written so far this frame lies before this run, so what last frame left here is untouched.
-        bool inPlace = lastRunCursor < lastRunCount && lastRuns[lastRunCursor].IndexStart == indexStart
-            && lastRuns[lastRunCursor].BaseVertex == baseVertex && ReferenceEquals(lastRuns[lastRunCursor].Mesh, mesh);
-        if (!inPlace)
-            OffsetIndices(mesh.Indices, baseVertex);
+        return lastRunCursor < lastRunCount && last.IndexStart == indexStart && last.BaseVertex == baseVertex
+            && ReferenceEquals(last.Mesh, mesh);
+    }
+
+    /// <summary>Notes a shape mesh's run once it is all written.</summary>
+    private void Record(in MeshRun run)
+    {
         if (runCount == runs.Length)
             Array.Resize(ref runs, runs.Length * 2);
-        runs[runCount++] = new MeshRun(mesh, baseVertex, indexStart);
-        Commit(count, mesh.Indices.Length);
+        runs[runCount++] = run;
     }
 
     /// <summary>Reserves room for a mesh of <paramref name="count"/> vertices, false for an empty one; every vertex needs
@@ -169,6 +205,36 @@ public sealed class DrawList
         ref Vector2 extrusion = ref MemoryMarshal.GetReference(extrusions);
         ref uint color = ref MemoryMarshal.GetReference(colors);
         int i = 0;
+        ref float positionFloats = ref Unsafe.As<Vector2, float>(ref position);
+        ref float extrusionFloats = ref Unsafe.As<Vector2, float>(ref extrusion);
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Four at a time, the same sums lane by lane; each four vertices go out as 48 bytes in two stores, their
+            // colours slotted in between the positions.
+            Vector256<float> x = Vector256.Create(m.M11, m.M12, m.M11, m.M12, m.M11, m.M12, m.M11, m.M12);
+            Vector256<float> y = Vector256.Create(m.M21, m.M22, m.M21, m.M22, m.M21, m.M22, m.M21, m.M22);
+            Vector256<float> t = Vector256.Create(m.M31, m.M32, m.M31, m.M32, m.M31, m.M32, m.M31, m.M32);
+            Vector256<float> f = Vector256.Create(feather);
+            ref float targetFloats = ref Unsafe.As<DrawVertex, float>(ref target);
+            for (; i + 4 <= count; i += 4)
+            {
+                Vector256<float> p = Vector256.LoadUnsafe(ref positionFloats, (nuint)(2 * i));
+                if (feathered)
+                    p += Vector256.LoadUnsafe(ref extrusionFloats, (nuint)(2 * i)) * f;
+                Vector256<float> xs = Vector256.Shuffle(p, Vector256.Create(0, 0, 2, 2, 4, 4, 6, 6));
+                Vector256<float> ys = Vector256.Shuffle(p, Vector256.Create(1, 1, 3, 3, 5, 5, 7, 7));
+                Vector256<float> w = Vector256.MultiplyAddEstimate(ys, y, xs * x) + t;
+                Vector128<float> c = Vector128.LoadUnsafe(ref color, (nuint)i).AsSingle();
+                // x0 y0 c0 x1 y1 c1 x2 y2, then c2 x3 y3 c3.
+                Vector256<float> head = Vector256.ConditionalSelect(Vector256.Create(0, 0, -1, 0, 0, -1, 0, 0).AsSingle(),
+                    Vector256.Shuffle(c.ToVector256Unsafe(), Vector256.Create(0, 0, 0, 0, 0, 1, 0, 0)),
+                    Vector256.Shuffle(w, Vector256.Create(0, 1, 0, 2, 3, 0, 4, 5)));
+                Vector128<float> tail = Vector128.ConditionalSelect(Vector128.Create(-1, 0, 0, -1).AsSingle(),
+                    Vector128.Shuffle(c, Vector128.Create(2, 0, 0, 3)), Vector128.Shuffle(w.GetUpper(), Vector128.Create(0, 2, 3, 0)));
+                head.StoreUnsafe(ref targetFloats, (nuint)(3 * i));
+                tail.StoreUnsafe(ref targetFloats, (nuint)(3 * i + 8));
+            }
+        }
         if (Vector128.IsHardwareAccelerated)
         {
             // The same sums as Vector2.Transform, lane by lane, so the vertices come out bit for bit alike.
@@ -176,8 +242,6 @@ public sealed class DrawList
             Vector128<float> y = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
             Vector128<float> t = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
             Vector128<float> f = Vector128.Create(feather);
-            ref float positionFloats = ref Unsafe.As<Vector2, float>(ref position);
-            ref float extrusionFloats = ref Unsafe.As<Vector2, float>(ref extrusion);
             for (; i + 2 <= count; i += 2)
             {
                 Vector128<float> p = Vector128.LoadUnsafe(ref positionFloats, (nuint)(2 * i));
@@ -311,6 +375,22 @@ public sealed class DrawList
         IndexCount += indexCount;
     }
 
-    /// <summary>Where a shape's mesh went: its indices, moved to <see cref="BaseVertex"/>, start at <see cref="IndexStart"/>.</summary>
-    private readonly record struct MeshRun(ShapeMesh Mesh, int BaseVertex, int IndexStart);
+    /// <summary>Where a shape's mesh went: its indices, moved to <see cref="BaseVertex"/>, start at <see cref="IndexStart"/>.
+    /// Keyed, its vertices are the mesh tinted by <see cref="Tint"/>, feathered and moved as the rest says.</summary>
+    private readonly record struct MeshRun(ShapeMesh Mesh, int BaseVertex, int IndexStart, bool Keyed, Color Tint, float Feather,
+        Matrix3x2 ToWorld)
+    {
+        /// <summary>Whether both runs' vertices come out bit for bit alike (bits, so a turned zero or a NaN redraws).</summary>
+        public bool DrawnAlike(in MeshRun other) => Keyed && other.Keyed
+            && SameBits(Tint, other.Tint) && SameBits(Feather, other.Feather) && SameBits(ToWorld, other.ToWorld);
+
+        private static bool SameBits(Color a, Color b) =>
+            Unsafe.BitCast<Color, Vector128<uint>>(a) == Unsafe.BitCast<Color, Vector128<uint>>(b);
+
+        private static bool SameBits(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
+
+        private static bool SameBits(in Matrix3x2 a, in Matrix3x2 b) =>
+            SameBits(a.M11, b.M11) && SameBits(a.M12, b.M12) && SameBits(a.M21, b.M21) && SameBits(a.M22, b.M22)
+            && SameBits(a.M31, b.M31) && SameBits(a.M32, b.M32);
+    }
 }

@@ -8,6 +8,8 @@ namespace Engine.Graphics;
 /// </summary>
 public sealed class GraphicsSystem : EngineSystem
 {
+    private const int Batch = 16;
+
     private static readonly RendererOrder rendererOrder = new();
     private static readonly CameraOrder cameraOrder = new();
 
@@ -21,6 +23,7 @@ public sealed class GraphicsSystem : EngineSystem
     private bool orderChanged;
     private bool camerasChanged;
     private long sequence;
+    private int fetchedSum;
 
     public static GraphicsSystem Of(Runtime runtime) => runtime.GetOrAddSystem<GraphicsSystem>();
 
@@ -67,10 +70,14 @@ public sealed class GraphicsSystem : EngineSystem
             if (view.Pixels.Width < 1f || view.Pixels.Height < 1f)
                 continue;
             bool darkness = CollectLight(camera, view, out Color ambient);
+            // A camera that draws every layer need not fetch each renderer's object to ask for its layer.
+            bool everyLayer = camera.CullingMask == LayerMask.AllLayers;
             for (int i = 0; i < sorted.Length; i++)
             {
+                if (i % Batch == 0)
+                    Fetch(i);
                 Renderer r = sorted[i];
-                if (!camera.Draws(r.SceneObject.Layer))
+                if (!everyLayer && !camera.Draws(r.SceneObject.Layer))
                     continue;
                 if (darkness && !SortingLayers.IsLit(r.SortingLayerIndex))
                 {
@@ -91,6 +98,20 @@ public sealed class GraphicsSystem : EngineSystem
             built.Add(list);
         }
         return built;
+    }
+
+    /// <summary>
+    /// Reads the next batch of renderers and their transforms from memory ahead of drawing them: in one tight loop the
+    /// fetches overlap, where drawing each renderer straight after the last would wait for its objects one by one.
+    /// </summary>
+    private void Fetch(int start)
+    {
+        int end = Math.Min(start + Batch, sorted.Length);
+        int sum = 0;
+        for (int i = start; i < end; i++)
+            sum += sorted[i].DrawTransform.Version;
+        // Kept, so the reads are not left out as unused.
+        fetchedSum = sum;
     }
 
     internal void Add(Camera camera)

@@ -17,6 +17,9 @@ public abstract class Renderer : Component, ISceneLoadCheck
 
     internal GraphicsSystem? System { get; set; }
 
+    /// <summary>The object's transform, kept at hand for drawing, which reads it every frame.</summary>
+    internal Transform DrawTransform { get; private set; } = null!;
+
     /// <summary>The sorting layer by name; a name that isn't a layer is logged and the layer stays.</summary>
     public string SortingLayerName
     {
@@ -72,7 +75,11 @@ public abstract class Renderer : Component, ISceneLoadCheck
     /// <summary>Adds this renderer's triangles or text to a camera's list; <paramref name="view"/> tells what the camera sees.</summary>
     protected internal abstract void Draw(DrawList list, in CameraView view);
 
-    protected override void OnEnable() => GraphicsSystem.Of(Runtime.Current).Add(this);
+    protected override void OnEnable()
+    {
+        DrawTransform = Transform;
+        GraphicsSystem.Of(Runtime.Current).Add(this);
+    }
 
     protected override void OnDisable() => System?.Remove(this);
 }

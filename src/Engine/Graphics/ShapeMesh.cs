@@ -19,6 +19,8 @@ public sealed class ShapeMesh
         Colors = colors;
         Indices = indices;
         Bounds = BoundsOf(positions);
+        PackedColors = new uint[colors.Length];
+        PackedColor.PackTinted(colors, Color.White, PackedColors);
     }
 
     public Vector2[] Positions { get; }
@@ -29,6 +31,9 @@ public sealed class ShapeMesh
     public Vector2[]? Extrusions { get; }
 
     public int[] Indices { get; }
+
+    /// <summary><see cref="Colors"/> packed untinted, shared by everything that draws the mesh so.</summary>
+    public uint[] PackedColors { get; }
 
     public Rect Bounds { get; }
 

@@ -14,10 +14,7 @@ public sealed class ShapeRenderer : Renderer
     [SceneField] private bool flipX;
     [SceneField] private bool flipY;
 
-    // The mesh's colours tinted and packed; rebuilt only when the shape or the tint changes.
-    private uint[] packed = [];
-    private ShapeMesh? packedMesh;
-    private Color packedTint;
+    private TintedMesh tinted;
 
     /// <summary>The picture shown; null shows nothing.</summary>
     public Shape? Shape
@@ -66,7 +63,7 @@ public sealed class ShapeRenderer : Renderer
     {
         if (shape is null || color.A <= 0f)
             return;
-        Matrix3x2 toWorld = ToWorld();
+        Matrix3x2 toWorld = ToWorld(DrawTransform);
         float scale = Scale(toWorld);
         ShapeMesh mesh = shape.MeshFor(scale * view.PixelsPerUnit);
         if (mesh.Positions.Length == 0)
@@ -74,30 +71,21 @@ public sealed class ShapeRenderer : Renderer
         Rect bounds = mesh.Bounds.Transformed(toWorld);
         if (bounds.X > view.World.XMax || bounds.XMax < view.World.X || bounds.Y > view.World.YMax || bounds.YMax < view.World.Y)
             return;
-        if (!ReferenceEquals(packedMesh, mesh) || packedTint != color)
-            Repack(mesh);
+        tinted.Set(mesh, color);
         float feather = scale > 0f && view.PixelsPerUnit > 0f ? FeatherPixels / (view.PixelsPerUnit * scale) : 0f;
-        list.AddMesh(mesh, feather, packed.AsSpan(0, mesh.Colors.Length), toWorld);
+        list.AddMesh(tinted, feather, toWorld);
     }
 
     /// <summary>World units per shape unit (the mean of a stretched scale).</summary>
     private static float Scale(in Matrix3x2 toWorld) => MathF.Sqrt(MathF.Abs(toWorld.M11 * toWorld.M22 - toWorld.M12 * toWorld.M21));
 
-    private Matrix3x2 ToWorld()
+    private Matrix3x2 ToWorld() => ToWorld(Transform);
+
+    private Matrix3x2 ToWorld(Transform transform)
     {
-        Matrix3x2 m = Transform.LocalToWorld;
+        Matrix3x2 m = transform.LocalToWorld;
         if (flipX || flipY)
             m = Matrix3x2.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f) * m;
         return m;
-    }
-
-    private void Repack(ShapeMesh mesh)
-    {
-        // Kept at the largest mesh shown, so frames of different sizes swap without allocating.
-        if (packed.Length < mesh.Colors.Length)
-            packed = new uint[mesh.Colors.Length];
-        PackedColor.PackTinted(mesh.Colors, color, packed);
-        packedMesh = mesh;
-        packedTint = color;
     }
 }

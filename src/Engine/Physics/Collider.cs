@@ -58,6 +58,7 @@ public abstract class Collider : Component, ISceneLoadCheck
             if (isTrigger == value)
                 return;
             isTrigger = value;
+            system?.Contacts.ColliderChanged();
             for (int i = 0; i < Fixtures.Count; i++)
                 Fixtures[i].IsSensor = value;
             WakeFrame();
@@ -150,6 +151,7 @@ public abstract class Collider : Component, ISceneLoadCheck
     /// <summary>Drops the fixtures (and the own static body); ends their contacts.</summary>
     internal void Detach()
     {
+        System.Contacts.ColliderChanged();
         if (frame is not null)
         {
             for (int i = 0; i < Fixtures.Count; i++)

@@ -29,6 +29,16 @@ internal sealed class ContactPair
     /// <summary>The exit went out; the pair is dropped after this dispatch.</summary>
     public bool Finished;
 
+    /// <summary>What each side's components listen to and whether either side is a trigger now, as of
+    /// <see cref="KnownAt"/> (a stamp of the contact tracker's).</summary>
+    public ReceiverSet.Kind KindsA;
+    public ReceiverSet.Kind KindsB;
+    public bool AnyTrigger;
+    public long KnownAt;
+
+    /// <summary>Its place in the tracker's list of pairs.</summary>
+    public int Slot;
+
     public Vector2 EnterVelocityA;
     public Vector2 EnterVelocityB;
 

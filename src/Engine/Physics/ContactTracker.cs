@@ -15,9 +15,24 @@ namespace Engine.Physics;
 internal sealed class ContactTracker
 {
     private readonly Dictionary<long, ContactPair> byKey = [];
-    private readonly List<ContactPair> pairs = [];
+    // In the order they began; an ended pair leaves a hole (null) until enough have gathered to close them up.
+    private readonly List<ContactPair?> pairs = [];
+    // Beside each pair: the stamp as of which it is quiet (touching on, no one listening to its stay), or Loud.
+    private readonly List<long> quietAt = [];
+    private readonly List<ContactPair> finished = [];
     private readonly Stack<ContactPair> pool = new();
     private readonly Stack<Collision> reports = new();
+    private int colliderChanges;
+    private int holes;
+
+    private const long Loud = long.MinValue;
+
+    /// <summary>Changes with any object's component list and with any collider's registration, attachment or trigger
+    /// switch: what a pair knows of its sides holds until then.</summary>
+    internal long ListenersStamp => ((long)SceneObject.ComponentsStamp << 32) | (uint)colliderChanges;
+
+    /// <summary>A collider was registered, detached (also before each rebuild) or switched between trigger and solid.</summary>
+    internal void ColliderChanged() => colliderChanges++;
 
     public static long KeyOf(Collider a, Collider b)
     {
@@ -34,6 +49,7 @@ internal sealed class ContactTracker
         {
             // A rebuilt shape (a scale change, a moved child) touches again at once: the touch goes on.
             pair.Contacts.Add(contact);
+            quietAt[pair.Slot] = Loud;
             pair.EndedUnseen = false;
             if (pair.State == ContactPair.Phase.Ending)
                 pair.State = ContactPair.Phase.Touching;
@@ -45,11 +61,14 @@ internal sealed class ContactTracker
         pair.Key = key;
         pair.Contacts.Add(contact);
         pair.State = ContactPair.Phase.New;
+        pair.KnownAt = -1;
         pair.IsTrigger = a.IsTrigger || b.IsTrigger;
         pair.EnterVelocityA = a.Frame?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
         pair.EnterVelocityB = b.Frame?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
         byKey[key] = pair;
+        pair.Slot = pairs.Count;
         pairs.Add(pair);
+        quietAt.Add(Loud);
         return true;
     }
 
@@ -60,6 +79,7 @@ internal sealed class ContactTracker
         if (!byKey.TryGetValue(KeyOf(a, b), out ContactPair? pair))
             return;
         pair.Contacts.Remove(contact);
+        quietAt[pair.Slot] = Loud;
         if (pair.Contacts.Count > 0)
             return;
         if (pair.State == ContactPair.Phase.New)
@@ -107,7 +127,12 @@ internal sealed class ContactTracker
         int count = pairs.Count;
         for (int i = 0; i < count; i++)
         {
-            ContactPair pair = pairs[i];
+            // Checked before the pair itself is read: most pairs of a settled pile have nothing to tell.
+            if (quietAt[i] == ListenersStamp)
+                continue;
+            ContactPair? pair = pairs[i];
+            if (pair is null)
+                continue;
             if (pair.Finished)
                 continue;
             switch (pair.State)
@@ -118,11 +143,12 @@ internal sealed class ContactTracker
                     if (pair.EndedUnseen)
                     {
                         Tell(pair, pair.IsTrigger ? Kind.TriggerExit : Kind.CollisionExit, entering: false);
-                        pair.Finished = true;
+                        Finish(pair);
                     }
                     break;
                 case ContactPair.Phase.Touching:
-                    bool trigger = pair.A.IsTrigger || pair.B.IsTrigger;
+                    Know(pair);
+                    bool trigger = pair.AnyTrigger;
                     if (trigger != pair.IsTrigger)
                     {
                         Tell(pair, pair.IsTrigger ? Kind.TriggerExit : Kind.CollisionExit, entering: false);
@@ -136,36 +162,64 @@ internal sealed class ContactTracker
                     break;
                 case ContactPair.Phase.Ending:
                     Tell(pair, pair.IsTrigger ? Kind.TriggerExit : Kind.CollisionExit, entering: false);
-                    pair.Finished = true;
+                    Finish(pair);
                     break;
             }
+            // Its next stay would tell no one, so it is passed over while nothing it depends on changes.
+            if (!pair.Finished && pair.State == ContactPair.Phase.Touching && pair.KnownAt == ListenersStamp
+                && pair.AnyTrigger == pair.IsTrigger && ((pair.KindsA | pair.KindsB) & Kind.Stays) == 0)
+                quietAt[i] = pair.KnownAt;
         }
 
+        for (int i = 0; i < finished.Count; i++)
+        {
+            ContactPair pair = finished[i];
+            byKey.Remove(pair.Key);
+            if (pair.ReportA is not null)
+                reports.Push(pair.ReportA);
+            if (pair.ReportB is not null)
+                reports.Push(pair.ReportB);
+            pairs[pair.Slot] = null;
+            quietAt[pair.Slot] = Loud;
+            holes++;
+            pair.Clear();
+            pool.Push(pair);
+        }
+        finished.Clear();
+        if (holes > 16 && holes * 2 > pairs.Count)
+            CloseHoles();
+    }
+
+    private void Finish(ContactPair pair)
+    {
+        pair.Finished = true;
+        finished.Add(pair);
+    }
+
+    private void CloseHoles()
+    {
         int kept = 0;
         for (int i = 0; i < pairs.Count; i++)
         {
-            ContactPair pair = pairs[i];
-            if (pair.Finished)
-            {
-                byKey.Remove(pair.Key);
-                if (pair.ReportA is not null)
-                    reports.Push(pair.ReportA);
-                if (pair.ReportB is not null)
-                    reports.Push(pair.ReportB);
-                pair.Clear();
-                pool.Push(pair);
+            ContactPair? pair = pairs[i];
+            if (pair is null)
                 continue;
-            }
-            pairs[kept++] = pair;
+            pair.Slot = kept;
+            pairs[kept] = pair;
+            quietAt[kept] = quietAt[i];
+            kept++;
         }
         pairs.RemoveRange(kept, pairs.Count - kept);
+        quietAt.RemoveRange(kept, quietAt.Count - kept);
+        holes = 0;
     }
 
     private void Tell(ContactPair pair, Kind kind, bool entering)
     {
         Collider a = pair.A, b = pair.B;
-        Kind onA = KindsOf(a) & kind;
-        Kind onB = KindsOf(b) & kind;
+        Know(pair);
+        Kind onA = pair.KindsA & kind;
+        Kind onB = pair.KindsB & kind;
         if (onA == 0 && onB == 0)
             return;
         bool trigger = kind is Kind.TriggerEnter or Kind.TriggerStay or Kind.TriggerExit;
@@ -175,6 +229,19 @@ internal sealed class ContactTracker
             TellSide(a, b, kind, pair.ReportA);
         if (onB != 0)
             TellSide(b, a, kind, pair.ReportB);
+    }
+
+    /// <summary>Most pairs are told nothing step after step: what their sides listen to is looked up again only after
+    /// something it depends on changed (handlers may change it in the middle of a dispatch).</summary>
+    private void Know(ContactPair pair)
+    {
+        long stamp = ListenersStamp;
+        if (pair.KnownAt == stamp)
+            return;
+        pair.KindsA = KindsOf(pair.A);
+        pair.KindsB = KindsOf(pair.B);
+        pair.AnyTrigger = pair.A.IsTrigger || pair.B.IsTrigger;
+        pair.KnownAt = stamp;
     }
 
     private static Kind KindsOf(Collider c)

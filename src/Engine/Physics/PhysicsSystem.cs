@@ -30,6 +30,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly ContactTracker contacts = new();
     private readonly PreSolveDelegate onPreSolve;
     private bool preSolveSet;
+    private bool preSolveAsked;
+    private long preSolveAskedStamp = -1;
     private bool anyDirty;
     private bool attachmentsDirty;
     private bool jointsPending;
@@ -76,6 +78,8 @@ public sealed class PhysicsSystem : EngineSystem
     internal ABody Ground { get; }
 
     internal PhysicsQueries Queries { get; }
+
+    internal ContactTracker Contacts => contacts;
 
     public override void FixedStep()
     {
@@ -204,6 +208,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             collider.Registered = true;
             colliders.Add(collider);
+            contacts.ColliderChanged();
         }
         MarkDirty(collider);
     }
@@ -344,12 +349,20 @@ public sealed class PhysicsSystem : EngineSystem
 
     private bool AnyColliderAsksPreSolve()
     {
+        long stamp = contacts.ListenersStamp;
+        if (stamp == preSolveAskedStamp)
+            return preSolveAsked;
+        preSolveAskedStamp = stamp;
+        preSolveAsked = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             if ((colliders[i].Receivers.Kinds & ReceiverSet.Kind.PreSolve) != 0)
-                return true;
+            {
+                preSolveAsked = true;
+                break;
+            }
         }
-        return false;
+        return preSolveAsked;
     }
 
     /// <summary>Parents first, so a body under another body is written after its parent has moved it.</summary>

@@ -18,6 +18,7 @@ internal sealed class ReceiverSet
         TriggerStay = 16,
         TriggerExit = 32,
         PreSolve = 64,
+        Stays = CollisionStay | TriggerStay,
     }
 
     private SceneObject? owner;

@@ -51,6 +51,7 @@ internal sealed class SceneLoader
     private string file = "";
     private readonly List<SceneObject> last = [];
     private string? template;
+    private TemplateBuild? building;
 
     private SceneLoader(Scene scene) => this.scene = scene;
 
@@ -80,6 +81,74 @@ internal sealed class SceneLoader
         return (file, Parse(file, text));
     }
 
+    /// <summary>Pays on the caller's thread (a worker, while the frames go on) what building <paramref name="doc"/>
+    /// would first pay on the frame thread: the prefab files it names read and parsed, its component types and their
+    /// fields looked up. Only a head start: it never throws, and whatever is wrong is named by the build.</summary>
+    public static void Prepare(JsonDocument doc) => Prepare(doc.RootElement, []);
+
+    private static void Prepare(JsonElement element, HashSet<string> prefabs)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement item in element.EnumerateArray())
+                Prepare(item, prefabs);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object)
+            return;
+        Type? component = element.TryGetProperty("type", out JsonElement typeName) && typeName.ValueKind == JsonValueKind.String
+            ? ComponentTypes.Find(typeName.GetString()!, out _) : null;
+        if (component is not null)
+            PrepareType(component);
+        if (element.TryGetProperty("prefab", out JsonElement prefab) && prefab.ValueKind == JsonValueKind.String)
+            PreparePrefab(prefab.GetString()!, prefabs);
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (component is not null && FindField(component, p.Name) is { } field)
+                _ = RangeOf(field);
+            else if (component is null && !objectKeys.Contains(p.Name) && ComponentTypes.FindShorthand(p.Name, out _) is { } shorthandBase)
+                PrepareShorthand(shorthandBase, p.Value, prefabs);
+            Prepare(p.Value, prefabs);
+        }
+    }
+
+    private static void PreparePrefab(string name, HashSet<string> prefabs)
+    {
+        if (!prefabs.Add(name))
+            return;
+        JsonElement root;
+        try
+        {
+            root = PrefabCache.Get(name);
+        }
+        catch (Exception e) when (e is SceneLoadException or ContentException)
+        {
+            return;
+        }
+        Prepare(root, prefabs);
+    }
+
+    private static void PrepareShorthand(Type baseType, JsonElement word, HashSet<string> prefabs)
+    {
+        var shorthand = (SceneShorthandAttribute)baseType.GetCustomAttributes(typeof(SceneShorthandAttribute), inherit: false)[0];
+        if (shorthand.Prefab.Length > 0)
+            PreparePrefab(shorthand.Prefab, prefabs);
+        if (word.ValueKind != JsonValueKind.String || ComponentTypes.Find(shorthand.TypePrefix + word.GetString(), out _) is not { } type)
+            return;
+        PrepareType(type);
+        foreach (string name in shorthand.WordFields)
+        {
+            if (FindField(type, name) is { } field)
+                _ = RangeOf(field);
+        }
+    }
+
+    private static void PrepareType(Type type)
+    {
+        _ = RequiredFields(type);
+        _ = ComponentTypeInfo.Of(type);
+    }
+
     /// <summary>A scene built from <paramref name="doc"/> root object by root object (<see cref="BuildNext"/>), so the
     /// work can spread over frames; <see cref="End"/> checks it whole. Takes the document and disposes it.</summary>
     public static SceneLoader Begin(Runtime runtime, string name, string file, JsonDocument doc)
@@ -105,16 +174,23 @@ internal sealed class SceneLoader
         return loader;
     }
 
-    /// <summary>Builds the next root object (or the scene's template); false when none is left.</summary>
+    /// <summary>Builds the next root object (or the template's next); false when none is left.</summary>
     public bool BuildNext()
     {
-        if (doc is null || !roots.MoveNext())
+        if (doc is null)
+            return false;
+        if (building is not null)
+        {
+            BuildTemplateNext(building);
+            return true;
+        }
+        if (!roots.MoveNext())
             return false;
         JsonElement element = roots.Current;
         if (TemplateOf(element) is { } placed)
         {
             if (template is null)
-                BuildTemplate(element, placed, file, last);
+                building = BeginTemplate(element, placed, file);
             else
                 errors.Add(file + ": object /" + placed + ": a scene takes one template, and it already has " + template);
             template ??= placed;
@@ -309,10 +385,21 @@ internal sealed class SceneLoader
         }
     }
 
-    /// <summary>A template's objects become roots of the scene: those before its rest marker where the entry stands,
-    /// those after it (into <paramref name="last"/>) behind the scene's own objects, so that every level keeps one
-    /// order of waking whatever it adds.</summary>
-    private void BuildTemplate(JsonElement element, string name, string file, List<SceneObject> last)
+    /// <summary>A template placed in a scene, built one of its objects at a time.</summary>
+    private sealed class TemplateBuild(string name, string where, JsonElement element, JsonElement.ArrayEnumerator objects)
+    {
+        public readonly string Name = name;
+        public readonly string Where = where;
+        public readonly JsonElement Element = element;
+        public JsonElement.ArrayEnumerator Objects = objects;
+        public readonly List<SceneObject> Roots = [];
+        public int Rest = -1;
+
+        public string File => "content/prefabs/" + Name + ".prefab.json";
+    }
+
+    /// <summary>Checks a template's entry and file; null when it has no list of objects to build.</summary>
+    private TemplateBuild? BeginTemplate(JsonElement element, string name, string file)
     {
         string where = file + ": object /" + name;
         foreach (JsonProperty p in element.EnumerateObject())
@@ -331,30 +418,45 @@ internal sealed class SceneLoader
         if (objects.ValueKind != JsonValueKind.Array)
         {
             errors.Add(templateFile + ", field objects: expected a list");
+            return null;
+        }
+        return new TemplateBuild(name, where, element, objects.EnumerateArray());
+    }
+
+    /// <summary>Builds the template's next object; after its last, applies the scene's overrides to them and places
+    /// them: those before its rest marker where the entry stands, those after it (into <see cref="last"/>) behind the
+    /// scene's own objects, so that every level keeps one order of waking whatever it adds.</summary>
+    private void BuildTemplateNext(TemplateBuild t)
+    {
+        if (!t.Objects.MoveNext())
+        {
+            building = null;
+            PlaceTemplate(t);
             return;
         }
-        var roots = new List<SceneObject>();
-        int rest = -1;
-        prefabStack.Push(name);
-        foreach (JsonElement entry in objects.EnumerateArray())
+        JsonElement entry = t.Objects.Current;
+        if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("rest", out JsonElement marker))
         {
-            if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("rest", out JsonElement marker))
-            {
-                if (marker.ValueKind != JsonValueKind.True || entry.EnumerateObject().Count() > 1)
-                    errors.Add(templateFile + ": the rest marker is { \"rest\": true } on its own");
-                else if (rest >= 0)
-                    errors.Add(templateFile + ": a second rest marker");
-                rest = rest >= 0 ? rest : roots.Count;
-                continue;
-            }
-            if (BuildObject(entry, templateFile, parent: null, prefabRoot: null, "") is { } obj)
-                roots.Add(obj);
+            if (marker.ValueKind != JsonValueKind.True || entry.EnumerateObject().Count() > 1)
+                errors.Add(t.File + ": the rest marker is { \"rest\": true } on its own");
+            else if (t.Rest >= 0)
+                errors.Add(t.File + ": a second rest marker");
+            t.Rest = t.Rest >= 0 ? t.Rest : t.Roots.Count;
+            return;
         }
+        prefabStack.Push(t.Name);
+        SceneObject? obj = BuildObject(entry, t.File, parent: null, prefabRoot: null, "");
         prefabStack.Pop();
-        if (rest < 0)
-            rest = roots.Count;
-        if (element.TryGetProperty("overrides", out JsonElement overrides))
-            ApplyTemplateOverrides(roots, ref rest, overrides, file, where);
+        if (obj is not null)
+            t.Roots.Add(obj);
+    }
+
+    private void PlaceTemplate(TemplateBuild t)
+    {
+        List<SceneObject> roots = t.Roots;
+        int rest = t.Rest >= 0 ? t.Rest : roots.Count;
+        if (t.Element.TryGetProperty("overrides", out JsonElement overrides))
+            ApplyTemplateOverrides(roots, ref rest, overrides, file, t.Where);
         for (int i = 0; i < roots.Count; i++)
         {
             if (i < rest)
@@ -835,7 +937,7 @@ internal sealed class SceneLoader
             // A later value (an override's) replaces a reference the prefab gave, even when it is none.
             references.RemoveAll(r => r.Owner == component && r.Field == p.Name);
             var site = new Site(this, owner + p.Name, component, p.Name, prefabRoot);
-            SceneRangeAttribute? range = ranges.GetOrAdd(field, static f => f.GetCustomAttribute<SceneRangeAttribute>());
+            SceneRangeAttribute? range = RangeOf(field);
             string where = owner + p.Name;
             site.Read(field.FieldType, p.Value, v =>
             {
@@ -846,6 +948,8 @@ internal sealed class SceneLoader
             });
         }
     }
+
+    private static SceneRangeAttribute? RangeOf(FieldInfo field) => ranges.GetOrAdd(field, static f => f.GetCustomAttribute<SceneRangeAttribute>());
 
     internal static FieldInfo? FindField(Type type, string name) => fields.GetOrAdd((type, name), static key => LookUpField(key.Type, key.Name));
 

@@ -20,12 +20,14 @@ public sealed class SceneManager : EngineSystem
     /// <summary>What a load in slices may take of a frame; a root object started is finished, so it can run over.</summary>
     public static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(3);
 
-    private sealed class SlicedLoad(string name, SceneOperation operation, Task<(string File, System.Text.Json.JsonDocument Doc)> read)
+    private sealed class SlicedLoad(string name, SceneOperation operation, Task<(string File, System.Text.Json.JsonDocument Doc)> read, Task wakesAfter)
     {
         public readonly string Name = name;
         public readonly SceneOperation Operation = operation;
         public readonly Task<(string File, System.Text.Json.JsonDocument Doc)> Read = read;
+        public readonly Task WakesAfter = wakesAfter;
         public SceneLoader? Loader;
+        public Scene? Built;
     }
 
     internal SceneManager(Runtime runtime) => this.runtime = runtime;
@@ -62,16 +64,24 @@ public sealed class SceneManager : EngineSystem
     }
 
     /// <summary>Like <see cref="LoadSceneAsync"/>, for a scene that must not hold up a frame (a level): the file is read
-    /// and parsed on a worker, its objects are built a few each frame within <see cref="SliceBudget"/>, and it wakes
-    /// in the frame after the last is built.</summary>
-    public SceneOperation LoadSceneInSlices(string name)
+    /// and parsed on a worker, which also reads the prefabs it names and looks up its components, its objects are built a few each frame within <see cref="SliceBudget"/>, and it wakes
+    /// in the frame after the last is built, and not before <paramref name="wakesAfter"/> has ended (work on a worker
+    /// that its first frame would otherwise do itself, such as its sounds' synthesis).</summary>
+    public SceneOperation LoadSceneInSlices(string name, Task? wakesAfter = null)
     {
         if (!LoadsInSlices)
             return LoadSceneAsync(name);
         var operation = new SceneOperation(name);
         string path = ContentPaths.Resolve(Path.Combine("scenes", name + ".scene.json"));
-        sliced.Add(new SlicedLoad(name, operation, Task.Run(() => SceneLoader.ReadFile(path))));
+        sliced.Add(new SlicedLoad(name, operation, Task.Run(() => Read(path)), wakesAfter ?? Task.CompletedTask));
         return operation;
+    }
+
+    private static (string File, System.Text.Json.JsonDocument Doc) Read(string path)
+    {
+        var read = SceneLoader.ReadFile(path);
+        SceneLoader.Prepare(read.Doc);
+        return read;
     }
 
     /// <summary>Loads a scene from text, for tools and tests.</summary>
@@ -111,10 +121,28 @@ public sealed class SceneManager : EngineSystem
         return operation;
     }
 
-    // The first load in slices takes this frame's budget; the next waits its turn. A finished build wakes next frame.
+    // The first load in slices takes this frame's budget; the next waits its turn. A finished build wakes in a later
+    // frame, once what it waits for has ended.
     private void BuildSlices()
     {
         SlicedLoad load = sliced[0];
+        if (load.Built is null)
+        {
+            BuildSlice(load);
+            return;
+        }
+        if (!load.WakesAfter.IsCompleted)
+            return;
+        sliced.RemoveAt(0);
+        // The build's garbage goes in this frame, which does nothing else, so that what the wake allocates does not set
+        // off a collection in the middle of the wake's frame.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        toWake.Add((load.Built, load.Operation));
+    }
+
+    /// <summary>Builds within this frame's budget.</summary>
+    private void BuildSlice(SlicedLoad load)
+    {
         if (!load.Read.IsCompleted)
             return;
         sliceClock.Restart();
@@ -129,9 +157,7 @@ public sealed class SceneManager : EngineSystem
             {
                 if (!load.Loader.BuildNext())
                 {
-                    Scene scene = load.Loader.End();
-                    sliced.RemoveAt(0);
-                    toWake.Add((scene, load.Operation));
+                    load.Built = load.Loader.End();
                     return;
                 }
             }

@@ -9,10 +9,7 @@ public sealed class Image : Graphic
 {
     [SceneField] private Shape? shape;
 
-    // The shape's colours tinted and packed; repacked only when the shape or the colour drawn changes.
-    private uint[] packed = [];
-    private ShapeMesh? packedMesh;
-    private Color packedColor;
+    private TintedMesh tinted;
 
     /// <summary>The picture stretched over the rectangle; none fills it with the colour.</summary>
     public Shape? Shape
@@ -46,22 +43,11 @@ public sealed class Image : Graphic
             * Matrix3x2.CreateScale(r.Width / bounds.Width, r.Height / bounds.Height)
             * Matrix3x2.CreateTranslation(r.X, r.Y)
             * toWorld;
-        if (!ReferenceEquals(packedMesh, mesh) || packedColor != color)
-            Repack(mesh, color);
+        tinted.Set(mesh, color);
         // Smooth edges as on shapes in the world; a stretched shape is feathered by its more stretched axis, so no
         // edge blurs wider than a pixel.
         float stretch = MathF.Max(new Vector2(fit.M11, fit.M12).Length(), new Vector2(fit.M21, fit.M22).Length());
         float feather = stretch > 0f && view.PixelsPerUnit > 0f ? ShapeRenderer.FeatherPixels / (view.PixelsPerUnit * stretch) : 0f;
-        list.AddMesh(mesh, feather, packed, fit);
-    }
-
-    private void Repack(ShapeMesh mesh, Color color)
-    {
-        Color[] colors = mesh.Colors;
-        if (packed.Length != colors.Length)
-            packed = new uint[colors.Length];
-        PackedColor.PackTinted(colors, color, packed);
-        packedMesh = mesh;
-        packedColor = color;
+        list.AddMesh(tinted, feather, fit);
     }
 }

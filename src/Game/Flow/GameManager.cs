@@ -262,9 +262,13 @@ public sealed class GameManager : Component
 
     private async Task UnloadAssetsRoutine()
     {
-        // What the last level left behind goes now, between levels, rather than in the middle of the next one.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        // What the last level left behind goes now, between levels, rather than in the middle of the next one. Before the
+        // first level there is nothing of the kind, and a full collection would hold up the click's frame for nothing.
+        if (LevelExit.CurrentReason != LevelExit.Reason.Undefined)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
         if (LevelExit.CurrentReason is LevelExit.Reason.Undefined or LevelExit.Reason.Menu)
         {
             HideView("MainMenu", animated: true);
@@ -277,7 +281,9 @@ public sealed class GameManager : Component
     {
         TimeManager.Pause();
         int scene = LevelsManager.GetLevelScene(LevelsManager.CurrentLevel);
-        var load = await Runtime.Current.Scenes.LoadSceneInSlices("Level" + scene.ToString(CultureInfo.InvariantCulture));
+        LevelEntryWarmUp.Start();
+        // The level's first frame plays its sounds: it waits until they are synthesised rather than render them itself.
+        var load = await Runtime.Current.Scenes.LoadSceneInSlices("Level" + scene.ToString(CultureInfo.InvariantCulture), SoundManager.Current.Rendered);
         // A level missing from the content has been logged by the scene loader; the flow waits where it is.
         if (!load.Succeeded)
         {

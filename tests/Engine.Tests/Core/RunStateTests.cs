@@ -33,6 +33,7 @@ public sealed class RunStateTests
         ["Engine.Scenes.ComponentTypes.byShorthand"] = "the component types of the assemblies loaded",
         ["Engine.Scenes.ComponentTypes.assemblyCount"] = "the component types of the assemblies loaded",
         ["Engine.Core.Transform.versionCounter"] = "change stamps, which only have to differ from every earlier one",
+        ["Engine.Core.SceneObject.componentsStamp"] = "change stamps, which only have to differ from every earlier one",
         ["Engine.Preferences.PreferenceStore.<SharedPassPhrase>k__BackingField"] = "linked once as the engine loads",
         ["Engine.StateMachines.StateMachineSystem.<DefaultViews>k__BackingField"] = "linked once as the engine loads",
     };

@@ -340,4 +340,84 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(1, log.Count("enter:Ground"));
         Assert.Equal(0, log.Count("exit:Ground"));
     }
+
+    // Touches no one listens to are passed over step after step; each of these changes must still reach them.
+    [Fact]
+    public void A_touch_no_one_listened_to_is_heard_by_a_listener_added_later_as_the_touch_going_on()
+    {
+        world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.5f));
+        world.Steps(20);
+
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        world.Steps(3);
+
+        Assert.Equal(["stay:Ground", "stay:Ground", "stay:Ground"], log.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_trigger_switch_made_while_no_one_listened_is_not_told_to_a_later_listener_as_a_new_touch()
+    {
+        var ground = world.Ground();
+        RigidBody ball = world.Ball("Ball", new Vector2(0f, 0.5f));
+        world.Steps(20);
+
+        ground.IsTrigger = true;
+        world.Steps(1);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        world.Steps(2);
+
+        Assert.Equal(["trigger-stay:Ground", "trigger-stay:Ground"], log.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_collider_rebuilt_on_another_body_is_heard_by_that_body_s_listener()
+    {
+        world.Ground();
+        RigidBody first = world.Body("First", new Vector2(0f, 1f));
+        SceneObject foot = world.Create("Foot", new Vector2(0f, 0.25f), parent: first.Transform);
+        foot.AddComponent<CircleCollider>().Radius = 0.25f;
+        RigidBody second = world.Body("Second", new Vector2(3f, 1f));
+        second.GravityScale = 0f;
+        var log = second.SceneObject.AddComponent<ContactLog>();
+        world.Steps(20);
+        Assert.Empty(log.Entries);
+
+        // Re-parenting alone keeps the old body; the rebuild that a new size asks for finds the new one.
+        foot.Transform.SetParent(second.Transform);
+        foot.Transform.LocalScale = new Vector2(1.02f);
+        world.Steps(3);
+
+        Assert.Same(second, foot.GetComponent<Collider>()!.AttachedBody);
+        Assert.Contains(log.Entries, e => e.Message == "stay:Ground");
+    }
+
+    [Fact]
+    public void Touches_keep_their_order_after_many_around_them_ended()
+    {
+        var ground = world.Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        var balls = new List<RigidBody>();
+        for (int i = 0; i < 40; i++)
+            balls.Add(world.Ball("Ball" + i, new Vector2(-19.5f + i, 0.25f), radius: 0.25f));
+        world.Steps(20);
+        string[] before = LastStepStays(groundLog);
+        Assert.Equal(40, before.Length);
+
+        for (int i = 0; i < 40; i++)
+        {
+            if (i % 4 != 0)
+                balls[i].SceneObject.Destroy();
+        }
+        world.Steps(3);
+
+        string[] after = LastStepStays(groundLog);
+        Assert.Equal(before.Where(name => int.Parse(name["stay:Ball".Length..]) % 4 == 0), after);
+    }
+
+    private static string[] LastStepStays(ContactLog log)
+    {
+        int last = log.Entries[^1].Step;
+        return log.Entries.Where(e => e.Step == last && e.Message.StartsWith("stay:", StringComparison.Ordinal)).Select(e => e.Message).ToArray();
+    }
 }

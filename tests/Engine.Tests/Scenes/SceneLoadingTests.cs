@@ -405,6 +405,90 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Same(level.Find("Ball7/Marker")!.Transform, level.Find("Ball7")!.GetComponent<FieldHolder>()!.target);
     }
 
+    [Fact]
+    public void A_template_loaded_in_slices_is_placed_and_overridden_as_in_a_load_at_once()
+    {
+        const string Json = """
+            { "objects": [
+              { "name": "Before" },
+              { "prefab": "Frame", "overrides": [ { "path": "Ball", "position": [2, 0] }, { "path": "Tail", "remove": true } ] },
+              { "name": "Own", "components": [ { "type": "FieldHolder", "other": "/Ball" } ] }
+            ] }
+            """;
+        File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), Json);
+        Scene atOnce = host.LoadSceneFromText("AtOnce", Json)!;
+        host.Runtime.Scenes.LoadsInSlices = true;
+
+        var op = host.Runtime.Scenes.LoadSceneInSlices("Level1");
+        for (var readBy = DateTime.UtcNow.AddSeconds(30); !op.IsDone && DateTime.UtcNow < readBy;)
+            host.Step();
+
+        Scene sliced = Assert.IsType<Scene>(op.Scene);
+        Assert.Equal(["Before", "Head", "Own", "Ball"], sliced.RootObjects.Select(o => o.Name));
+        Assert.Equal(atOnce.RootObjects.Select(o => o.Name), sliced.RootObjects.Select(o => o.Name));
+        Assert.Equal(new Vector2(2, 0), sliced.Find("/Ball")!.Transform.Position);
+        Assert.Same(sliced.Find("/Ball")!.GetComponent<FieldHolder>(), sliced.Find("/Own")!.GetComponent<FieldHolder>()!.other);
+    }
+
+    [Fact]
+    public void Preparing_a_scene_reads_every_prefab_it_names_so_its_build_reads_none()
+    {
+        File.WriteAllText(Path.Combine(content, "prefabs", "Pair.prefab.json"), """{ "name": "Pair", "children": [ { "prefab": "Inner" } ] }""");
+        File.WriteAllText(Path.Combine(content, "prefabs", "Inner.prefab.json"), """{ "name": "Inner", "components": [ { "type": "FieldHolder", "speed": 2 } ] }""");
+        const string Json = """
+            { "objects": [
+              { "prefab": "Nope" },
+              { "prefab": "Frame" },
+              { "name": "Holder", "children": [ { "prefab": "Pair" }, { "mood": "Happy" } ] }
+            ] }
+            """;
+        using (var doc = System.Text.Json.JsonDocument.Parse(Json))
+            SceneLoader.Prepare(doc);
+        foreach (string prefab in (string[])["Frame", "Ball", "Pair", "Inner"])
+            File.Delete(Path.Combine(content, "prefabs", prefab + ".prefab.json"));
+        using var log = new LogCapture();
+
+        Scene? scene = host.LoadSceneFromText("Prepared", Json.Replace("{ \"prefab\": \"Nope\" },", ""));
+
+        Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
+        Assert.Equal(2f, scene!.Find("/Holder/Pair/Inner")!.GetComponent<FieldHolder>()!.speed);
+        Assert.NotNull(scene.Find("/Holder/Happy/Marker"));
+        Assert.NotNull(scene.Find("/Ball/Marker"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_loaded_in_slices_wakes_only_once_what_it_waits_for_has_ended_well_or_not(bool fails)
+    {
+        File.WriteAllText(Path.Combine(content, "scenes", "Level1.scene.json"), """{ "objects": [ { "name": "A", "components": [ { "type": "Recorder", "label": "a" } ] } ] }""");
+        Recorder.Journal.Clear();
+        host.Runtime.Scenes.LoadsInSlices = true;
+        var rendering = new TaskCompletionSource();
+
+        var op = host.Runtime.Scenes.LoadSceneInSlices("Level1", rendering.Task);
+        // Long enough for the file's read on a worker and its build.
+        for (int i = 0; i < 100; i++)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.False(op.IsDone);
+        Assert.Empty(host.Runtime.Scenes.LoadedScenes);
+        Assert.Empty(Recorder.Journal);
+
+        if (fails)
+            rendering.SetException(new InvalidOperationException("a sound did not render"));
+        else
+            rendering.SetResult();
+        host.Step();
+        host.Step();
+
+        Assert.True(op.Succeeded);
+        Assert.Single(host.Runtime.Scenes.LoadedScenes);
+        Assert.Contains("a.Awake", Recorder.Journal);
+    }
+
     [Theory]
     [InlineData(null, "content/scenes/Level1.scene.json: no such scene file")]
     [InlineData("{ \"objects\": [ { \"name\": ", "content/scenes/Level1.scene.json")]

@@ -143,26 +143,31 @@ public sealed class Level21Tests
         Assert.Equal(["LaughH"], sounds.Of(Watched));
     }
 
-    [Fact]
-    public void A_real_hook_bounce_off_the_lid_under_the_character_counts_and_the_motor_holds_the_lid_open_after_the_fifth()
+    [Theory]
+    // Where along the lid the shot from the pedestal lands: by its head, its middle and its foot.
+    [InlineData(2.3f)]
+    [InlineData(3.3f)]
+    [InlineData(4.9f)]
+    public void A_real_hook_bounce_from_the_pedestal_lifts_the_lid_a_little_and_it_drops_shut_and_the_fifth_opens_it(float x)
     {
         using var level = Chamber();
         float highest = 0f;
 
-        // Straight down from where the character stands on the lid.
-        level.Press(PlayerBody.Position + new Vector2(-0.3f, -1.5f));
+        level.Press(new Vector2(x, -0.9f));
         for (int i = 0; i < 60 && Top(level).Counter == 0; i++)
             level.Steps(1);
         level.Release();
         Assert.Equal(1, Top(level).Counter);
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 60; i++)
         {
             level.Steps(1);
             highest = MathF.Max(highest, Groove(level).JointTranslation);
         }
 
-        // Knocked from above, the lid stays down on the coffin, and the candy shut in.
-        Assert.True(highest < 0.3f);
+        // Seen to rise, too little to open a way in, and shut again within the second.
+        Assert.InRange(highest, 0.15f, 0.6f);
+        Assert.True(Groove(level).JointTranslation < 0.05f);
+        level.Seconds(2);
         Assert.False(Candy.IsEaten);
 
         Bounce(level, 4);
