@@ -30,22 +30,8 @@ public sealed class DrawListTests
     [InlineData("//|\\\\|t//|//|/")]
     [InlineData("p/p|t/p|tp/p|p|pp/p")]
     [InlineData("d/|p/|d/")]
-    public void A_list_built_again_over_last_frame_holds_what_a_fresh_list_holds(string frames)
-    {
-        var reused = new DrawList();
-        int frame = 0;
-        foreach (string items in frames.Split('|'))
-        {
-            var fresh = new DrawList();
-            Build(fresh, items, frame);
-            Build(reused, items, frame);
-
-            Assert.Equal(fresh.Vertices.AsSpan(0, fresh.VertexCount).ToArray(), reused.Vertices.AsSpan(0, reused.VertexCount).ToArray());
-            Assert.Equal(fresh.Indices.AsSpan(0, fresh.IndexCount).ToArray(), reused.Indices.AsSpan(0, reused.IndexCount).ToArray());
-            Assert.Equal(fresh.Commands, reused.Commands);
-            frame++;
-        }
-    }
+    public void A_list_built_again_over_last_frame_holds_what_a_fresh_list_holds(string frames) =>
+        AssertReusedListHoldsWhatAFreshOneHolds(frames, Build);
 
     // Frames of one list drawing tinted meshes, '|' between frames, each item a pentagon at its place in the frame
     // unless the item says otherwise: 'w' white, 'r' red, 'm' white moved by the frame, 'z' white mirrored at
@@ -59,15 +45,18 @@ public sealed class DrawListTests
     [InlineData("wg|gw|wg|wgw")]
     [InlineData("ww|tww|tww|ww|w|ww")]
     [InlineData("www|wtw|ww|w")]
-    public void Tinted_meshes_drawn_again_hold_what_a_fresh_list_holds(string frames)
+    public void Tinted_meshes_drawn_again_hold_what_a_fresh_list_holds(string frames) =>
+        AssertReusedListHoldsWhatAFreshOneHolds(frames, BuildTinted);
+
+    private static void AssertReusedListHoldsWhatAFreshOneHolds(string frames, Action<DrawList, string, int> build)
     {
         var reused = new DrawList();
         int frame = 0;
         foreach (string items in frames.Split('|'))
         {
             var fresh = new DrawList();
-            BuildTinted(fresh, items, frame);
-            BuildTinted(reused, items, frame);
+            build(fresh, items, frame);
+            build(reused, items, frame);
 
             // Bit for bit: a zero's sign counts.
             Assert.Equal(MemoryMarshal.AsBytes(fresh.Vertices.AsSpan(0, fresh.VertexCount)).ToArray(),
