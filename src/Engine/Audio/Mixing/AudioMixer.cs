@@ -2,6 +2,8 @@ using Engine.Audio.Music;
 using Engine.Audio.Synthesis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Audio.Mixing;
 
@@ -259,6 +261,8 @@ internal sealed class AudioMixer
             int fast = room <= 0 ? 0 : (int)Math.Min(block.Length, room);
             ref float output = ref MemoryMarshal.GetReference(block);
             ref float samples = ref MemoryMarshal.GetArrayDataReference(clip);
+            if (Avx.IsSupported)
+                n = MixFourAtATime(ref samples, ref output, fast, ref position, rate, ref gain, gainStep, fade);
             for (; n < fast; n++)
             {
                 int i0 = (int)position;
@@ -302,6 +306,55 @@ internal sealed class AudioMixer
         voice.Fade = fade;
         voice.Gain = target;
     }
+
+    /// <summary>
+    /// The fast part of <see cref="MixVoice"/> four samples at a time: positions and gains still step one sample after
+    /// another and every sample sums in the same order, so the output is the same to the bit. Returns the samples done.
+    /// </summary>
+    private static int MixFourAtATime(ref float samples, ref float output, int count, ref double position, double rate, ref float gain, float gainStep, float fade)
+    {
+        Vector128<float> fades = Vector128.Create(fade);
+        double p = position;
+        float g = gain;
+        // A gain that holds still is the same after its first step (only a negative zero turns positive).
+        bool steady = gainStep == 0;
+        if (steady)
+            g += gainStep;
+        Vector128<float> gains = Vector128.Create(g);
+        int n = 0;
+        for (; n + 4 <= count; n += 4)
+        {
+            double p1 = p + rate;
+            double p2 = p1 + rate;
+            double p3 = p2 + rate;
+            Vector256<double> at = Vector256.Create(p, p1, p2, p3);
+            p = p3 + rate;
+            if (!steady)
+            {
+                float g0 = g + gainStep;
+                float g1 = g0 + gainStep;
+                float g2 = g1 + gainStep;
+                g = g2 + gainStep;
+                gains = Vector128.Create(g0, g1, g2, g);
+            }
+            // Positions are never negative and lie inside the clip here, so truncating is the same as the cast.
+            Vector128<int> index = Avx.ConvertToVector128Int32WithTruncation(at);
+            Vector128<float> frac = Avx.ConvertToVector128Single(at - Avx.ConvertToVector256Double(index));
+            // Each sample's two neighbours in one load, then split into the samples and the ones after them.
+            Vector128<float> pairs01 = Vector128.Create(Pair(ref samples, index.GetElement(0)), Pair(ref samples, index.GetElement(1))).AsSingle();
+            Vector128<float> pairs23 = Vector128.Create(Pair(ref samples, index.GetElement(2)), Pair(ref samples, index.GetElement(3))).AsSingle();
+            Vector128<float> s0 = Sse.Shuffle(pairs01, pairs23, 0b10_00_10_00);
+            Vector128<float> s1 = Sse.Shuffle(pairs01, pairs23, 0b11_01_11_01);
+            Vector128<float> mixed = Vector128.LoadUnsafe(ref output, (nuint)n);
+            (mixed + (s0 + (s1 - s0) * frac) * gains * fades).StoreUnsafe(ref output, (nuint)n);
+        }
+        position = p;
+        gain = g;
+        return n;
+    }
+
+    // Two neighbouring samples' bits, moved as one; never used as a number.
+    private static double Pair(ref float samples, int index) => Unsafe.ReadUnaligned<double>(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref samples, index)));
 
     private void MixMusic(ref MusicVoice voice, Span<float> block, float currentGain)
     {
