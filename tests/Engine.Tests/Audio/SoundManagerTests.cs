@@ -232,6 +232,33 @@ public class SoundManagerTests
     }
 
     [Theory]
+    [InlineData(0.75f, 37)]
+    [InlineData(0.75f, 1024)]
+    [InlineData(1.5f, 61)]
+    [InlineData(1.25f, 3)]
+    public void A_pitched_voice_plays_each_sample_between_its_neighbours_in_buffers_of_any_length(float pitch, int buffer)
+    {
+        float[] clip = Counting(1000);
+        SoundManager sounds = Manager(new SoundGroup("Tick", [clip], "Effects"));
+        sounds.Play("Tick", 1f, pitch);
+
+        var mix = new float[1000];
+        for (int offset = 0; offset < mix.Length; offset += buffer)
+            sounds.Render(mix.AsSpan(offset, Math.Min(buffer, mix.Length - offset)));
+
+        // These pitches step the position exactly, so each sample can be worked out on its own.
+        for (int n = 0; n < mix.Length; n++)
+        {
+            double position = n * (double)pitch;
+            int i0 = (int)position;
+            float s0 = i0 < clip.Length ? clip[i0] : 0f;
+            float s1 = i0 + 1 < clip.Length ? clip[i0 + 1] : 0f;
+            float expected = i0 < clip.Length ? s0 + (s1 - s0) * (float)(position - i0) : 0f;
+            Assert.True(expected == mix[n], $"sample {n}: {mix[n]} instead of {expected}");
+        }
+    }
+
+    [Theory]
     [InlineData(1f, 1f, 1f, 0.2f)]
     [InlineData(0.5f, 1f, 1f, 0.1f)]
     [InlineData(1f, 0.25f, 1f, 0.05f)]

@@ -239,6 +239,7 @@ internal sealed class AudioMixer
             playlistLevel.Volume.Advance(samples);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixVoice(ref Voice voice, Span<float> block)
     {
         GroupState group = voice.Group;
@@ -311,6 +312,7 @@ internal sealed class AudioMixer
     /// The fast part of <see cref="MixVoice"/> four samples at a time: positions and gains still step one sample after
     /// another and every sample sums in the same order, so the output is the same to the bit. Returns the samples done.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int MixFourAtATime(ref float samples, ref float output, int count, ref double position, double rate, ref float gain, float gainStep, float fade)
     {
         Vector128<float> fades = Vector128.Create(fade);
@@ -354,8 +356,10 @@ internal sealed class AudioMixer
     }
 
     // Two neighbouring samples' bits, moved as one; never used as a number.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Pair(ref float samples, int index) => Unsafe.ReadUnaligned<double>(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref samples, index)));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixMusic(ref MusicVoice voice, Span<float> block, float currentGain)
     {
         float target = voice.Current ? currentGain : voice.Gain;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Audio.Mixing;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Engine.Audio.Mixing;
 /// </summary>
 internal sealed class Reverb
 {
-    // Mutually prime lengths (samples at 44.1 kHz) so the echoes don't pile up into a pitch.
+    // Mutually prime lengths (samples at 44.1 kHz) so the echoes don't pile up into a pitch; a multiple of four lines.
     private static readonly int[] CombLengths = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     private static readonly int[] AllPassLengths = [556, 441, 341, 225];
     private const float InputGain = 0.015f;
@@ -73,24 +75,11 @@ internal sealed class Reverb
         Span<float> sum = stackalloc float[count];
         for (int n = 0; n < count; n++)
             input[n] = DelayInput(block[n]) * InputGain;
-        // Line by line across the block rather than sample by sample across the lines: each line's state stays in
-        // registers. Sums and filters run in the same order per sample, so the output is the same to the bit.
-        for (int c = 0; c < combs.Length; c++)
-        {
-            float[] line = combs[c];
-            int i = combIndex[c];
-            float store = combStore[c];
-            for (int n = 0; n < count; n++)
-            {
-                float output = line[i];
-                store = output * (1f - damping) + store * damping;
-                line[i] = input[n] + store * feedback;
-                i = i + 1 == line.Length ? 0 : i + 1;
-                sum[n] += output;
-            }
-            combIndex[c] = i;
-            combStore[c] = store;
-        }
+        // Four lines at a time across the block rather than sample by sample across the lines: each line's state stays
+        // in a register and the four filters overlap. Sums and filters run in the same order per sample, so the output
+        // is the same to the bit.
+        for (int c = 0; c < combs.Length; c += 4)
+            CombFour(c, input, sum);
         for (int a = 0; a < allPasses.Length; a++)
         {
             float[] line = allPasses[a];
@@ -113,6 +102,39 @@ internal sealed class Reverb
             level += wetStep;
             block[n] += sum[n] * level;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CombFour(int first, ReadOnlySpan<float> input, Span<float> sum)
+    {
+        float keep = 1f - damping;
+        float damp = damping;
+        float back = feedback;
+        float[] line0 = combs[first], line1 = combs[first + 1], line2 = combs[first + 2], line3 = combs[first + 3];
+        int i0 = combIndex[first], i1 = combIndex[first + 1], i2 = combIndex[first + 2], i3 = combIndex[first + 3];
+        float store0 = combStore[first], store1 = combStore[first + 1], store2 = combStore[first + 2], store3 = combStore[first + 3];
+        for (int n = 0; n < input.Length; n++)
+        {
+            float x = input[n];
+            float out0 = Comb(line0, ref i0, ref store0, x, keep, damp, back);
+            float out1 = Comb(line1, ref i1, ref store1, x, keep, damp, back);
+            float out2 = Comb(line2, ref i2, ref store2, x, keep, damp, back);
+            float out3 = Comb(line3, ref i3, ref store3, x, keep, damp, back);
+            sum[n] = sum[n] + out0 + out1 + out2 + out3;
+        }
+        combIndex[first] = i0; combIndex[first + 1] = i1; combIndex[first + 2] = i2; combIndex[first + 3] = i3;
+        combStore[first] = store0; combStore[first + 1] = store1; combStore[first + 2] = store2; combStore[first + 3] = store3;
+    }
+
+    /// <summary>One sample through one damped comb: returns what comes out of the line and feeds it back in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Comb(float[] line, ref int i, ref float store, float x, float keep, float damp, float back)
+    {
+        float output = line[i];
+        store = output * keep + store * damp;
+        line[i] = x + store * back;
+        i = i + 1 == line.Length ? 0 : i + 1;
+        return output;
     }
 
     private float DelayInput(float x)
