@@ -55,7 +55,11 @@ public sealed class StandInSettings
 
     private static readonly Lock gate = new();
     private static readonly RunStatic<StandInSettings?> current = new();
-    private static readonly RunStatic<FileSystemWatcher?> watcher = new() { DisposesValue = true };
+    // Polled, not watched: a folder watch wakes (and allocates) on every file event in the data folder, and the game's
+    // own save is written there once a second.
+    private static readonly RunStatic<Timer?> follower = new() { DisposesValue = true };
+    private static readonly RunStatic<long> followedStamp = new();
+    private static readonly Lock pollGate = new();
 
     public bool ForceOffline { get; private init; }
 
@@ -172,23 +176,47 @@ public sealed class StandInSettings
 
     private static void Follow()
     {
+        string path = FilePath;
+        followedStamp.Value = Stamp(path);
+        follower.Value = new Timer(_ => Poll(path), null, PollMilliseconds, PollMilliseconds);
+    }
+
+    private const int PollMilliseconds = 250;
+
+    /// <summary>Reloads once the file's write time has moved; a tick that comes while a reload still runs is skipped.</summary>
+    private static void Poll(string path)
+    {
+        if (!pollGate.TryEnter())
+            return;
         try
         {
-            string path = FilePath;
-            var follower = new FileSystemWatcher(AppPaths.DataFolder, FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
-            follower.Changed += (_, _) => Reload(path);
-            follower.Created += (_, _) => Reload(path);
-            follower.Renamed += (_, _) => Reload(path);
-            follower.EnableRaisingEvents = true;
-            watcher.Value = follower;
+            long stamp = Stamp(path);
+            if (stamp != followedStamp.Value)
+            {
+                followedStamp.Value = stamp;
+                Reload(path);
+            }
         }
-        catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException)
+        finally
         {
-            Log.Warning("changes to " + FilePath + " will count from the next launch: " + e.Message);
+            pollGate.Exit();
         }
     }
 
-    /// <summary>Runs on the watcher's thread: nothing may escape it, or later edits would go unseen.</summary>
+    // The write time in ticks (a look-up that allocates nothing); 0 when it can't be looked at.
+    private static long Stamp(string path)
+    {
+        try
+        {
+            return File.GetLastWriteTimeUtc(path).Ticks;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Runs on the poll's thread: nothing may escape it, or later edits would go unseen.</summary>
     private static void Reload(string path)
     {
         try
