@@ -119,22 +119,6 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Appends a shape's mesh with caller's colours, as <see cref="AddMesh(ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, float, ReadOnlySpan{uint}, ReadOnlySpan{int}, in Matrix3x2)"/>
-    /// does. A mesh never changes, so where it lands as it did last frame its indices are still in place and are not written again.
-    /// </summary>
-    public void AddMesh(ShapeMesh mesh, float feather, ReadOnlySpan<uint> colors, in Matrix3x2 toWorld)
-    {
-        int count = mesh.Positions.Length;
-        if (!TryReserveMesh(count, colors, mesh.Indices.Length, out int baseVertex))
-            return;
-        TransformVertices(mesh.Positions, mesh.Extrusions, feather, colors, toWorld, baseVertex);
-        if (!LandsAsLastFrame(mesh, baseVertex, out _))
-            OffsetIndices(mesh.Indices, baseVertex);
-        Record(new MeshRun(mesh, baseVertex, IndexCount, false, default, 0f, default));
-        Commit(count, mesh.Indices.Length);
-    }
-
-    /// <summary>
     /// Appends a tinted shape mesh moved by <paramref name="toWorld"/>, feathered by <paramref name="feather"/>. Where it
     /// lands as it did last frame, its indices are still in place; drawn alike (tint, feather, place), its vertices are too.
     /// </summary>
@@ -147,7 +131,7 @@ public sealed class DrawList
         ReadOnlySpan<uint> colors = tinted.Colors;
         if (!TryReserveMesh(count, colors, mesh.Indices.Length, out int baseVertex))
             return;
-        var run = new MeshRun(mesh, baseVertex, IndexCount, true, tinted.Tint, feather, toWorld);
+        var run = new MeshRun(mesh, baseVertex, IndexCount, tinted.Tint, feather, toWorld);
         bool inPlace = LandsAsLastFrame(mesh, baseVertex, out MeshRun last);
         if (!inPlace || !last.DrawnAlike(run))
             TransformVertices(mesh.Positions, mesh.Extrusions, feather, colors, toWorld, baseVertex);
@@ -375,14 +359,12 @@ public sealed class DrawList
         IndexCount += indexCount;
     }
 
-    /// <summary>Where a shape's mesh went: its indices, moved to <see cref="BaseVertex"/>, start at <see cref="IndexStart"/>.
-    /// Keyed, its vertices are the mesh tinted by <see cref="Tint"/>, feathered and moved as the rest says.</summary>
-    private readonly record struct MeshRun(ShapeMesh Mesh, int BaseVertex, int IndexStart, bool Keyed, Color Tint, float Feather,
-        Matrix3x2 ToWorld)
+    /// <summary>Where a shape's mesh went: its indices, moved to <see cref="BaseVertex"/>, start at <see cref="IndexStart"/>;
+    /// its vertices are the mesh tinted by <see cref="Tint"/>, feathered and moved as the rest says.</summary>
+    private readonly record struct MeshRun(ShapeMesh Mesh, int BaseVertex, int IndexStart, Color Tint, float Feather, Matrix3x2 ToWorld)
     {
         /// <summary>Whether both runs' vertices come out bit for bit alike (bits, so a turned zero or a NaN redraws).</summary>
-        public bool DrawnAlike(in MeshRun other) => Keyed && other.Keyed
-            && SameBits(Tint, other.Tint) && SameBits(Feather, other.Feather) && SameBits(ToWorld, other.ToWorld);
+        public bool DrawnAlike(in MeshRun other) => SameBits(Tint, other.Tint) && SameBits(Feather, other.Feather) && SameBits(ToWorld, other.ToWorld);
 
         private static bool SameBits(Color a, Color b) =>
             Unsafe.BitCast<Color, Vector128<uint>>(a) == Unsafe.BitCast<Color, Vector128<uint>>(b);

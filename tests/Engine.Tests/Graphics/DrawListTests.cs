@@ -73,14 +73,18 @@ public sealed class DrawListTests
         var list = new DrawList();
         Matrix3x2 toWorld = Matrix3x2.CreateScale(2f, -1.5f) * Matrix3x2.CreateRotation(0.7f) * Matrix3x2.CreateTranslation(3.25f, -8f);
 
-        list.AddMesh(Pentagon, 0.125f, Colors, toWorld);
+        var tint = new Color(0.5f, 1f, 0.25f, 0.75f);
+        var tinted = new TintedMesh();
+        tinted.Set(ColoredPentagon, tint);
 
-        Assert.Equal(Pentagon.Positions.Length, list.VertexCount);
+        list.AddMesh(tinted, 0.125f, toWorld);
+
+        Assert.Equal(ColoredPentagon.Positions.Length, list.VertexCount);
         for (int i = 0; i < list.VertexCount; i++)
         {
-            Vector2 expected = Vector2.Transform(Pentagon.Positions[i] + Pentagon.Extrusions![i] * 0.125f, toWorld);
+            Vector2 expected = Vector2.Transform(ColoredPentagon.Positions[i] + ColoredPentagon.Extrusions![i] * 0.125f, toWorld);
             Assert.Equal(expected, list.Vertices[i].Position);
-            Assert.Equal(Colors[i], list.Vertices[i].Color);
+            Assert.Equal(PackedColor.Pack(ColoredPentagon.Colors[i], tint), list.Vertices[i].Color);
         }
     }
 
@@ -148,6 +152,13 @@ public sealed class DrawListTests
         }
     }
 
+    private static void AddUntinted(DrawList list, ShapeMesh mesh, float feather, in Matrix3x2 at)
+    {
+        var tinted = new TintedMesh();
+        tinted.Set(mesh, Color.White);
+        list.AddMesh(tinted, feather, at);
+    }
+
     private static void Build(DrawList list, string items, int frame)
     {
         list.Reset(default);
@@ -157,13 +168,13 @@ public sealed class DrawListTests
             switch (items[i])
             {
                 case '/':
-                    list.AddMesh(Slash, 0f, Colors, at);
+                    AddUntinted(list, Slash, 0f, at);
                     break;
                 case '\\':
-                    list.AddMesh(Backslash, 0f, Colors, at);
+                    AddUntinted(list, Backslash, 0f, at);
                     break;
                 case 'p':
-                    list.AddMesh(Pentagon, 0.1f, Colors, at);
+                    AddUntinted(list, Pentagon, 0.1f, at);
                     break;
                 case 'd':
                     list.AddDisc(new Vector2(i, 0f), 0.5f, 4, 4u);
